@@ -1,0 +1,11 @@
+namespace Zelvo.Desktop;
+
+/// <summary>Entry point of the desktop game.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Zelvo");
+        return 0;
+    }
+}

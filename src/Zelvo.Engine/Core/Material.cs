@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Zelvo.Engine;
+
+/// <summary>A shader found by name plus a bag of named properties that the game sets and the renderer reads.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new();
+    private readonly Dictionary<string, int> ints = new();
+    private readonly Dictionary<string, Color> colors = new();
+    private readonly Dictionary<string, Vector4> vectors = new();
+    private readonly Dictionary<string, Texture?> textures = new();
+
+    public Material(string shaderName) => ShaderName = shaderName;
+
+    public string ShaderName { get; set; }
+
+    /// <summary>Changes on every property write, so a renderer can cache uniforms per material.</summary>
+    public int Version { get; private set; }
+
+    public void SetFloat(string name, float value) { floats[name] = value; Version++; }
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+
+    public void SetInt(string name, int value) { ints[name] = value; Version++; }
+    public int GetInt(string name) => ints.GetValueOrDefault(name);
+    public bool HasInt(string name) => ints.ContainsKey(name);
+
+    public void SetColor(string name, Color value) { colors[name] = value; Version++; }
+    public Color GetColor(string name) => colors.GetValueOrDefault(name);
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    public void SetVector(string name, Vector4 value) { vectors[name] = value; Version++; }
+    public Vector4 GetVector(string name) => vectors.GetValueOrDefault(name);
+    public bool HasVector(string name) => vectors.ContainsKey(name);
+
+    public void SetTexture(string name, Texture? value) { textures[name] = value; Version++; }
+    public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
+    public bool HasTexture(string name) => textures.ContainsKey(name);
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+    public IReadOnlyDictionary<string, int> Ints => ints;
+    public IReadOnlyDictionary<string, Color> Colors => colors;
+    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+    public IReadOnlyDictionary<string, Texture?> Textures => textures;
+
+    /// <summary>A copy with its own property bag; textures are shared, not copied.</summary>
+    public Material Clone()
+    {
+        var copy = new Material(ShaderName);
+        foreach (var (k, v) in floats) copy.floats[k] = v;
+        foreach (var (k, v) in ints) copy.ints[k] = v;
+        foreach (var (k, v) in colors) copy.colors[k] = v;
+        foreach (var (k, v) in vectors) copy.vectors[k] = v;
+        foreach (var (k, v) in textures) copy.textures[k] = v;
+        return copy;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Zelvo.Engine;
+
+/// <summary>A named set of root objects, loaded alone or beside other scenes.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+    public bool IsLoaded { get; internal set; }
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    /// <summary>Every object of the scene, depth first from the roots in order.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var root in roots.ToArray())
+            foreach (var o in root.SelfAndDescendants())
+                yield return o;
+    }
+
+    public SceneObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,188 @@
+namespace Zelvo.Engine;
+
+/// <summary>
+/// Everything alive in one run of the game: scenes, the clock, the per-frame update and deferred destruction.
+/// Tests start each case with <see cref="Reset"/> so nothing leaks from one into the next.
+/// </summary>
+public sealed class World
+{
+    private static World current = new();
+
+    private readonly List<Scene> scenes = new();
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly Dictionary<Type, object> services = new();
+
+    public World()
+    {
+        PersistentScene = new Scene("DontDestroyOnLoad") { IsLoaded = true };
+        ActiveScene = new Scene("Untitled") { IsLoaded = true };
+        scenes.Add(ActiveScene);
+    }
+
+    /// <summary>The world of this run.</summary>
+    public static World Current => current;
+
+    /// <summary>Replaces the world with a fresh one: no scenes, no singletons, time zero.</summary>
+    public static World Reset()
+    {
+        current = new World();
+        return current;
+    }
+
+    public Time Time { get; } = new();
+
+    /// <summary>The scene new root objects go into.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds objects marked to survive scene changes; always loaded.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>Loaded scenes in load order (the persistent scene excluded).</summary>
+    public IReadOnlyList<Scene> Scenes => scenes;
+
+    public bool IsQuitting { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public event Action<Scene>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+    public event Action? Quitting;
+
+    /// <summary>Per-world state keyed by type (singleton bookkeeping, service registries).</summary>
+    public TState GetState<TState>() where TState : class, new()
+    {
+        if (!services.TryGetValue(typeof(TState), out var state))
+        {
+            state = new TState();
+            services[typeof(TState)] = state;
+        }
+        return (TState)state;
+    }
+
+    /// <summary>Registers how a named scene is built when it loads.</summary>
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    public bool IsSceneRegistered(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>
+    /// Loads a registered scene. Alone: every other loaded scene is unloaded first.
+    /// Additive: it joins the loaded scenes. The new scene becomes the active one while it is built.
+    /// </summary>
+    public Scene LoadScene(string name, bool additive = false)
+    {
+        if (!additive)
+            foreach (var s in scenes.ToArray()) UnloadScene(s);
+
+        var scene = new Scene(name) { IsLoaded = true };
+        scenes.Add(scene);
+        ActiveScene = scene;
+        if (sceneBuilders.TryGetValue(name, out var build)) build(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Unloads the first loaded scene of that name; false when none is loaded.</summary>
+    public bool UnloadScene(string name)
+    {
+        var scene = scenes.FirstOrDefault(s => s.Name == name);
+        if (scene is null) return false;
+        UnloadScene(scene);
+        return true;
+    }
+
+    private void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
+        scene.IsLoaded = false;
+        scenes.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            ActiveScene = scenes.LastOrDefault() ?? new Scene("Untitled") { IsLoaded = true };
+            if (!scenes.Contains(ActiveScene)) scenes.Add(ActiveScene);
+        }
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    public Scene? GetScene(string name) => scenes.FirstOrDefault(s => s.Name == name);
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (scenes.Contains(scene)) ActiveScene = scene;
+    }
+
+    /// <summary>Every object in the loaded scenes, the persistent scene first.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var o in PersistentScene.AllObjects()) yield return o;
+        foreach (var s in scenes.ToArray())
+            foreach (var o in s.AllObjects())
+                yield return o;
+    }
+
+    /// <summary>The first enabled component of type T on an object active in the loaded scenes.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in AllObjects())
+        {
+            if (!o.ActiveInHierarchy || o.IsPendingDestroy) continue;
+            foreach (var c in o.Components)
+                if (c is T t && c.Enabled) return t;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class =>
+        AllObjects().Where(o => o.ActiveInHierarchy && !o.IsPendingDestroy)
+            .SelectMany(o => o.Components.OfType<T>());
+
+    internal void QueueDestroy(SceneObject obj) => destroyQueue.Add(obj);
+
+    /// <summary>Callbacks run once per frame after the components' updates (the scheduler, the tweens).</summary>
+    public event Action? LateTick;
+
+    /// <summary>
+    /// Advances one frame: the clock, every active component's Start/Update, the late tick
+    /// and then the destruction queued during the frame.
+    /// </summary>
+    public void Tick(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        FrameCount++;
+        foreach (var obj in AllObjects().ToArray())
+        {
+            if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) continue;
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (!c.Enabled || obj.IsPendingDestroy) continue;
+                if (!c.Started)
+                {
+                    c.Started = true;
+                    c.Start();
+                }
+                c.Update();
+            }
+        }
+        LateTick?.Invoke();
+        FlushDestroyed();
+    }
+
+    /// <summary>Destroys what was queued; the frame loop calls this, and tests may too.</summary>
+    public void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
+    }
+
+    /// <summary>Tells every listener the application is quitting; the host calls it once before closing.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Quitting?.Invoke();
+    }
+}
