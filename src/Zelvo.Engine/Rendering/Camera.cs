@@ -34,7 +34,7 @@ public sealed class Camera : Component
     public int Depth { get; set; }
 
     /// <summary>Draws into this picture instead of the screen when set.</summary>
-    public RenderTarget? RenderTarget { get; set; }
+    public RenderTarget? Target { get; set; }
 
     /// <summary>Full-screen passes applied in order to what the camera drew, each reading the previous result.</summary>
     public List<Material> Passes => passes;
@@ -55,7 +55,7 @@ public sealed class Camera : Component
     /// <summary>The viewport in pixels of a surface of the given size (the target's when it has one), origin bottom-left.</summary>
     public Rect PixelViewport(float surfaceWidth, float surfaceHeight)
     {
-        if (RenderTarget is { } target) (surfaceWidth, surfaceHeight) = (target.Width, target.Height);
+        if (Target is { } target) (surfaceWidth, surfaceHeight) = (target.Width, target.Height);
         return new Rect(Viewport.X * surfaceWidth, Viewport.Y * surfaceHeight, Viewport.Width * surfaceWidth, Viewport.Height * surfaceHeight);
     }
 
@@ -79,7 +79,7 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorld(Vector2 screen, float screenWidth, float screenHeight)
     {
         var vp = PixelViewport(screenWidth, screenHeight);
-        var surfaceHeight = RenderTarget?.Height ?? screenHeight;
+        var surfaceHeight = Target?.Height ?? screenHeight;
         var fromBottom = surfaceHeight - screen.Y;
         var u = vp.Width > 0 ? (screen.X - vp.X) / vp.Width : 0.5f;
         var v = vp.Height > 0 ? (fromBottom - vp.Y) / vp.Height : 0.5f;
@@ -91,7 +91,7 @@ public sealed class Camera : Component
     public Vector2 WorldToScreen(Vector3 world, float screenWidth, float screenHeight)
     {
         var vp = PixelViewport(screenWidth, screenHeight);
-        var surfaceHeight = RenderTarget?.Height ?? screenHeight;
+        var surfaceHeight = Target?.Height ?? screenHeight;
         var r = VisibleWorldRect(screenWidth, screenHeight);
         var u = r.Width > 0 ? (world.X - r.X) / r.Width : 0.5f;
         var v = r.Height > 0 ? (world.Y - r.Y) / r.Height : 0.5f;

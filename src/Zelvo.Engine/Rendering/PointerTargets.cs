@@ -12,7 +12,7 @@ public static class PointerTargets
         for (var ci = cameras.Count - 1; ci >= 0; ci--)
         {
             var camera = cameras[ci];
-            if (camera.RenderTarget is not null) continue;
+            if (camera.Target is not null) continue;
             var world3 = camera.ScreenToWorld(screen, world.Screen.Width, world.Screen.Height);
             var list = DrawOrder.Collect(world, camera);
             for (var i = list.Count - 1; i >= 0; i--)
