@@ -100,15 +100,30 @@ public sealed class PlayerRecordFileTests : IDisposable
         // Saving over a damaged file must not let it replace the good backup.
         file.Save(new UserData { level = 3 });
         Assert.Equal(3, file.Read()!.level);
+        Assert.Equal(1, VornJson.Deserialize<UserData>(cipher.Decrypt(System.IO.File.ReadAllText(file.BackupPath)))!.level);
+    }
+
+    [Fact]
+    public void DeletingTheFileStartsAfreshEvenWithABackupBesideIt()
+    {
+        file.Save(new UserData { level = 1 });
+        file.Save(new UserData { level = 2 });
+
         System.IO.File.Delete(file.FilePath);
-        Assert.Equal(1, file.Read()!.level);
+
+        Assert.True(System.IO.File.Exists(file.BackupPath));
+        Assert.Null(file.Read());
     }
 
     [Fact]
     public void ASaveInterruptedBeforeTheRenameLeavesTheLastGoodRecord()
     {
+        file.Save(new UserData { level = 4 });
         file.Save(new UserData { level = 5 });
-        AtomicTextFile.BeforeRename = _ => throw new SimulatedCrash();
+        AtomicTextFile.BeforeRename = temporary =>
+        {
+            if (temporary == file.FilePath + AtomicTextFile.TemporarySuffix) throw new SimulatedCrash();
+        };
 
         Assert.Throws<SimulatedCrash>(() => file.Save(new UserData { level = 6 }));
 

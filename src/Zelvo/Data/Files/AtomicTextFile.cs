@@ -15,11 +15,8 @@ public static class AtomicTextFile
     /// <summary>Test hook run after the temporary file is on disk and before the rename; a throw there simulates a crash.</summary>
     internal static Action<string>? BeforeRename { get; set; }
 
-    /// <summary>
-    /// Replaces <paramref name="path"/> with <paramref name="text"/> (UTF-8, no byte-order mark). With a
-    /// <paramref name="backupPath"/>, the file being replaced becomes the backup. False, with a log line, on failure.
-    /// </summary>
-    public static bool Write(string path, string text, string? backupPath = null)
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> (UTF-8, no byte-order mark). False, with a log line, on failure.</summary>
+    public static bool Write(string path, string text)
     {
         var temporary = path + TemporarySuffix;
         try
@@ -34,10 +31,7 @@ public static class AtomicTextFile
             }
             BeforeRename?.Invoke(temporary);
 
-            if (backupPath is not null && File.Exists(path))
-                File.Replace(temporary, path, backupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -35,33 +35,37 @@ public sealed class PlayerRecordFile
             return false;
         }
         // Only a file that still opens may replace the backup; a damaged one is simply overwritten.
-        var backup = ReadFrom(FilePath, quiet: true) is not null ? BackupPath : null;
-        return AtomicTextFile.Write(FilePath, envelope, backup);
+        // The backup is a full copy, so the main file is never missing, even mid-save.
+        if (ReadGoodText(FilePath) is { } previous && !AtomicTextFile.Write(BackupPath, previous))
+            EngineLog.Warning("The backup of the player record could not be refreshed");
+        return AtomicTextFile.Write(FilePath, envelope);
     }
 
-    /// <summary>The stored record, from the main file or else the backup; null when neither opens.</summary>
+    /// <summary>
+    /// The stored record, or null when there is none. A main file that exists but does not open falls back to
+    /// the backup; a missing one does not, so deleting the file starts the player afresh.
+    /// </summary>
     public UserData? Read()
     {
-        var record = ReadFrom(FilePath, quiet: false);
-        if (record is not null || !File.Exists(BackupPath)) return record;
+        if (!File.Exists(FilePath)) return null;
+        if (AtomicTextFile.Read(FilePath) is { } text && Open(text) is { } record) return record;
 
-        record = ReadFrom(BackupPath, quiet: false);
-        if (record is not null)
-            EngineLog.Warning($"{VornSettings.userDataFileName} is unreadable; using the backup copy");
-        return record;
+        EngineLog.Warning($"{VornSettings.userDataFileName} could not be opened; trying its backup");
+        var backupText = AtomicTextFile.Read(BackupPath);
+        var fallback = backupText is null ? null : Open(backupText);
+        if (fallback is null) EngineLog.Warning("No readable player record; starting without one");
+        return fallback;
     }
 
-    private UserData? ReadFrom(string path, bool quiet)
+    // A wrong key can pass the padding check, so the text must still parse as a record.
+    private UserData? Open(string text) =>
+        cipher.TryDecrypt(text, out var json) && VornJson.TryDeserialize<UserData>(json, out var record) ? record : null;
+
+    private string? ReadGoodText(string path)
     {
         var text = AtomicTextFile.Read(path);
-        if (text is null) return null;
         // The save-time check must not report a damaged file as a malformed envelope each time.
-        if (quiet && text.Count(c => c == '$') != 2) return null;
-
-        // A wrong key can pass the padding check, so the text must still parse as a record.
-        if (cipher.TryDecrypt(text, out var json) && VornJson.TryDeserialize<UserData>(json, out var record))
-            return record;
-        if (!quiet) EngineLog.Warning($"{Path.GetFileName(path)} could not be opened; treating it as absent");
-        return null;
+        if (text is null || text.Count(c => c == '$') != 2) return null;
+        return Open(text) is null ? null : text;
     }
 }
