@@ -1,4 +1,5 @@
 using Zelvo.Model;
+using Path = System.IO.Path;
 using Zelvo.Rewards;
 
 namespace Zelvo.SkinGen;

@@ -1,6 +1,7 @@
 using Vorn;
 using Zelvo.Data;
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 
 namespace Zelvo.Rewards;
 
@@ -17,7 +18,7 @@ public sealed class BountyFile
     public bool TryWrite(BountyList bounty, out string json)
     {
         json = BountyJson.ToJson(bounty);
-        return AtomicTextFile.Write(FilePath, json);
+        return AtomicFile.WriteAllText(FilePath, json);
     }
 
     /// <summary>The whole file, or null when it is missing or cannot be read.</summary>

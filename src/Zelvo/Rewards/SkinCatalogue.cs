@@ -1,5 +1,6 @@
 using Zelvo.Engine;
 using Zelvo.Model;
+using Path = System.IO.Path;
 
 namespace Zelvo.Rewards;
 
