@@ -12,6 +12,9 @@ namespace Zelvo.Match;
 /// </summary>
 public sealed partial class GameState : Singleton<GameState>
 {
+    /// <summary>The interface camera, set by the main scene; turns screen positions into world ones for confetti.</summary>
+    public Camera? UICamera;
+
     public ExpansionData? allCollectionsData;
     public List<ExpansionData> expansionsData = new();
     public GameMode currentGameMode = GameMode.ZEN;

@@ -101,7 +101,7 @@ public sealed class GameStatePointsTests : RewardsFixture
     {
         Assert.Equal(8, State.GetMaxPathsCount());
         player.Record!.AddCollectionProgress("_C_", 10);
-        player.Record.AddCollectionProgress("_C_", 16);
+        player.Record!.AddCollectionProgress("_C_", 16);
         Assert.Equal(16, State.GetMaxPathsCount());
         player.Record = null;
         Assert.Equal(8, State.GetMaxPathsCount());
