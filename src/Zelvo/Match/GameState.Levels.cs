@@ -16,6 +16,10 @@ public sealed partial class GameState
     {
         var groups = SkinAvailability.GetPlayableSkinsGroups(Player.Record?.progresses, false, true, false);
         var items = groups.SelectMany(g => g.skins.Select(skin => new SkinItem(g.collection ?? "", skin))).ToList();
+        // A record from an older build or a tampered file may list skins no catalogue holds; a match needs a level.
+        if (allCollectionsData is { } catalogue)
+            items.RemoveAll(item => catalogue.GetCollectionDataCopy(item.collection ?? "")?.skins is not { } levels ||
+                item.skin < 0 || item.skin >= levels.Count || levels[item.skin] is null);
         if (items.Count == 0)
         {
             EngineLog.Error("No playable skin to draw a level from.");

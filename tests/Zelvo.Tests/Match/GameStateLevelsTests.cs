@@ -98,6 +98,19 @@ public sealed class GameStateLevelsTests : RewardsFixture
     }
 
     [Fact]
+    public void SkinsThatNoCatalogueHoldsAreNeverDrawn()
+    {
+        player.Record!.AddCollectionProgress("ZZZZZ", 3);
+        player.Record.AddCollectionProgress("RAINB", 42);
+        GameRandom.Current = new ScriptedRandom(0);
+
+        var level = State.GetRandomPlayableLevelCopy(true);
+
+        Assert.NotNull(level);
+        Assert.Equal(("RAINB", 0), (State.inGameCollection, State.inGameSkin));
+    }
+
+    [Fact]
     public void CatalogueQueriesAnswerFromTheShippedPacks()
     {
         Assert.Equal(ExpansionPacks.ID.PREMIUM, State.GetExpansionData(ExpansionPacks.ID.NULL)!.expansionID);

@@ -37,7 +37,13 @@ public sealed class BountyFileTests : RewardsFixture
     [InlineData("not json at all")]
     [InlineData("""{"bountyItems":[{"type":"Skin"}]}""")]
     [InlineData("\uFEFF{\"bountyItems\":[")]
-    public void AnUnusableFileIsReportedAndReplacedByANewBounty(string content)
+    [InlineData("""{"bountyItems":[{"type":0,"collectionID":"RAINB","expansionID":1,"skin":99}]}""")]
+    [InlineData("""{"bountyItems":[{"type":0,"collectionID":"NOPE!","expansionID":1,"skin":1}]}""")]
+    [InlineData("""{"bountyItems":[{"type":0,"collectionID":"_C_","expansionID":0,"skin":10}]}""")]
+    [InlineData("""{"bountyItems":[{"type":1,"collectionID":"_C_","expansionID":0,"skin":1000},{"type":0,"collectionID":"RAINB","expansionID":1,"skin":7}]}""")]
+    [InlineData("""{"bountyItems":[{"type":1,"collectionID":"RAINB","expansionID":0,"skin":12}]}""")]
+    [InlineData("""{"bountyItems":[{"type":0,"collectionID":null,"expansionID":1,"skin":7}]}""")]
+    public void AnUnusableOrTamperedFileIsReportedAndReplacedByANewBounty(string content)
     {
         File.WriteAllText(BountyPath, content);
 
