@@ -21,7 +21,7 @@ public sealed class UserDataManagerTests : IDisposable
 
     public void Dispose()
     {
-        DeploymentSettings.Current = null!;
+        DeploymentSettings.Current = null;
         EngineLog.Sink = null!;
         VornDebug.Sink = previousTrace;
         folder.Dispose();
