@@ -32,6 +32,7 @@ public static class AtomicTextFile
             BeforeRename?.Invoke(temporary);
 
             File.Move(temporary, path, overwrite: true);
+            if (!string.IsNullOrEmpty(folder)) DirectorySync.Flush(folder);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
