@@ -34,7 +34,8 @@ public sealed class UserDataManager : Singleton<UserDataManager>
     public override void OnInit()
     {
         encryptManager = new EncryptManager(VornSettings.VornKey);
-        file = new PlayerRecordFile(PlayerDataFolder.Current, encryptManager);
+        var platform = World.Current.Platform;
+        file = new PlayerRecordFile(() => platform.DataFolder.Path, encryptManager);
     }
 
     /// <summary>
