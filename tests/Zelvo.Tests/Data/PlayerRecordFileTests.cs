@@ -60,23 +60,23 @@ public sealed class PlayerRecordFileTests : IDisposable
         Assert.Empty(warnings);
     }
 
-    public static TheoryData<string, Func<EncryptManager, string>> UnreadableFiles => new()
+    public static TheoryData<string, Func<EncryptManager, byte[]>> UnreadableFiles => new()
     {
-        { "empty", _ => "" },
-        { "random bytes", _ => Encoding.Latin1.GetString(RandomBytes(700)) },
-        { "plain json", _ => VornJson.Serialize(new UserData { level = 3 }) },
-        { "truncated envelope", c => c.Encrypt(VornJson.Serialize(new UserData { level = 3 }))[..30] },
-        { "envelope under another key", _ => OtherKeyEnvelope(VornJson.Serialize(new UserData { level = 3 })) },
-        { "envelope of broken json", c => c.Encrypt("{\"level\":3,") },
-        { "envelope of another shape", c => c.Encrypt("[1,2,3]") },
+        { "empty", _ => [] },
+        { "random bytes", _ => RandomBytes(700) },
+        { "random bytes between dollars", _ => [(byte)'$', .. RandomBytes(16), (byte)'$', .. RandomBytes(64)] },
+        { "plain json", _ => Ascii(VornJson.Serialize(new UserData { level = 3 })) },
+        { "truncated envelope", c => Ascii(c.Encrypt(VornJson.Serialize(new UserData { level = 3 }))[..30]) },
+        { "envelope under another key", _ => Ascii(OtherKeyEnvelope(VornJson.Serialize(new UserData { level = 3 }))) },
+        { "envelope of broken json", c => Ascii(c.Encrypt("{\"level\":3,")) },
+        { "envelope of another shape", c => Ascii(c.Encrypt("[1,2,3]")) },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileGivesNoRecordAndTheBackupWhenThereIsOne(string what, Func<EncryptManager, string> content)
+    public void AnUnreadableFileGivesNoRecordAndTheBackupWhenThereIsOne(string what, Func<EncryptManager, byte[]> content)
     {
-        var damaged = content(cipher);
-        System.IO.File.WriteAllText(folder.File("Userdata.vorn"), damaged);
+        System.IO.File.WriteAllBytes(folder.File("Userdata.vorn"), content(cipher));
 
         Assert.Null(file.Read());
         Assert.NotEmpty(warnings);
@@ -155,6 +155,8 @@ public sealed class PlayerRecordFileTests : IDisposable
         new EncryptManager(TestKeys.Key);
         Assert.Equal(1, file.Read()!.level);
     }
+
+    private static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
 
     private static byte[] RandomBytes(int count)
     {

@@ -29,7 +29,7 @@ public sealed class UserDataManager : Singleton<UserDataManager>
     private PlayerRecordFile file = null!;
 
     /// <summary>The player file of this run.</summary>
-    public PlayerRecordFile File => file;
+    public PlayerRecordFile RecordFile => file;
 
     public override void OnInit()
     {
