@@ -21,7 +21,7 @@ public sealed class UserDataManager : Singleton<UserDataManager>
     public Action<bool>? OnUserInitialized;
 
     /// <summary>
-    /// Where a saved change goes to the backend, with the record's id and the callback the caller gave;
+    /// Where a saved change goes to the backend, with the saved record and the callback the caller gave;
     /// null until the backend client is wired in, and then nothing is sent.
     /// </summary>
     public Action<PlayerChange, UserData, Action<bool>?>? BackendSend { get; set; }
