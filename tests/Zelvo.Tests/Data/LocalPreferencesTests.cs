@@ -1,5 +1,6 @@
 using Zelvo.Data;
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 using static Zelvo.Data.TogglePreferenceState;
 
 namespace Zelvo.Tests.Data;
@@ -23,16 +24,16 @@ public sealed class LocalPreferencesTests : IDisposable
 
     private static LocalPreferences Prefs => LocalPreferences.Instance;
 
-    private string StoreFile => folder.File(PreferenceFile.FileName);
+    private string StoreFile => folder.File("Preferences.json");
 
-    /// <summary>A new run of the game on the same device.</summary>
+    /// <summary>A new run of the game on the same device, with the store the desktop program installs.</summary>
     private void StartRun()
     {
         World.Reset();
-        PlayerDataFolder.Use(folder.Path);
+        World.Current.Platform.KeyValueStore = new FileKeyValueStore(StoreFile);
     }
 
-    private int StoredOnDisk(PreferenceName preference) => new PreferenceFile(StoreFile).GetInt(LocalPreferences.KeyOf(preference));
+    private int StoredOnDisk(PreferenceName preference) => new FileKeyValueStore(StoreFile).GetInt(LocalPreferences.KeyOf(preference));
 
     [Fact]
     public void AFreshInstallReadsDefaults()
@@ -84,7 +85,7 @@ public sealed class LocalPreferencesTests : IDisposable
         Prefs.SaveIntPreference(PreferenceName.SkinsWhenAskedForReview, 3);
 
         Assert.Equal("prefs.SkinsWhenAskedForReview", LocalPreferences.KeyOf(PreferenceName.SkinsWhenAskedForReview));
-        Assert.Contains("\"prefs.SkinsWhenAskedForReview\":3", File.ReadAllText(StoreFile));
+        Assert.Equal(3, StoredOnDisk(PreferenceName.SkinsWhenAskedForReview));
     }
 
     [Fact]
@@ -109,26 +110,35 @@ public sealed class LocalPreferencesTests : IDisposable
     [InlineData("half")]
     [InlineData("random")]
     [InlineData("wrong shape")]
+    [InlineData("empty")]
     public void ADamagedStoreReadsAsEmptyWithALogLine(string damage)
     {
         Prefs.SaveIntPreference(PreferenceName.Points, 120);
         Prefs.SaveStringPreference(PreferenceName.MatchHistory, "1;2;3");
-        var text = File.ReadAllText(StoreFile);
-        File.WriteAllText(StoreFile, damage switch
+        var bytes = File.ReadAllBytes(StoreFile);
+        File.WriteAllBytes(StoreFile, damage switch
         {
-            "half" => text[..(text.Length / 2)],
-            "random" => "\u0001\u00ff{{\"",
-            _ => "{\"ints\":[1,2],\"texts\":7}",
+            "half" => bytes[..(bytes.Length / 2)],
+            "random" => RandomBytes(300),
+            "empty" => [],
+            _ => "[{\"prefs.Points\":120}]"u8.ToArray(),
         });
 
         StartRun();
 
         Assert.Equal(0, Prefs.GetIntPreference(PreferenceName.Points));
         Assert.Equal("", Prefs.GetStringPreference(PreferenceName.MatchHistory));
-        Assert.Contains(warnings, w => w.Contains(PreferenceFile.FileName));
+        if (damage != "empty") Assert.Contains(warnings, w => w.Contains("Preferences.json"));
         Prefs.SaveIntPreference(PreferenceName.Points, 7);
         StartRun();
         Assert.Equal(7, Prefs.GetIntPreference(PreferenceName.Points));
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(11).NextBytes(bytes);
+        return bytes;
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class UserDataManager : Singleton<UserDataManager>
     public Action<bool>? OnUserInitialized;
 
     /// <summary>
-    /// Where a saved change goes to the backend, with the record's id and the callback the caller gave;
+    /// Where a saved change goes to the backend, with the saved record and the callback the caller gave;
     /// null until the backend client is wired in, and then nothing is sent.
     /// </summary>
     public Action<PlayerChange, UserData, Action<bool>?>? BackendSend { get; set; }
@@ -29,12 +29,13 @@ public sealed class UserDataManager : Singleton<UserDataManager>
     private PlayerRecordFile file = null!;
 
     /// <summary>The player file of this run.</summary>
-    public PlayerRecordFile File => file;
+    public PlayerRecordFile RecordFile => file;
 
     public override void OnInit()
     {
         encryptManager = new EncryptManager(VornSettings.VornKey);
-        file = new PlayerRecordFile(PlayerDataFolder.Current, encryptManager);
+        var platform = World.Current.Platform;
+        file = new PlayerRecordFile(() => platform.DataFolder.Path, encryptManager);
     }
 
     /// <summary>

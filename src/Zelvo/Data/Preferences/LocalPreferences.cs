@@ -1,4 +1,5 @@
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 
 namespace Zelvo.Data;
 
@@ -11,7 +12,8 @@ public sealed class LocalPreferences : Component
     public const string ObjectName = "Local Preferences";
     private const string KeyPrefix = "prefs.";
 
-    private PreferenceFile store = null!;
+    // Read live, so a store the program installs at start is the one used.
+    private static IKeyValueStore store => World.Current.Platform.KeyValueStore;
 
     /// <summary>The one instance of the current world, created with its persistent object on first use.</summary>
     public static LocalPreferences Instance
@@ -24,7 +26,6 @@ public sealed class LocalPreferences : Component
                 var owner = new SceneObject(ObjectName);
                 owner.DontDestroyOnLoad();
                 holder.instance = owner.AddComponent<LocalPreferences>();
-                holder.instance.store = new PreferenceFile(Path.Combine(PlayerDataFolder.Current, PreferenceFile.FileName));
             }
             return holder.instance;
         }
