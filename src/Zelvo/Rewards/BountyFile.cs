@@ -1,5 +1,5 @@
+using System.Text;
 using Vorn;
-using Zelvo.Data;
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 
@@ -22,7 +22,11 @@ public sealed class BountyFile
     }
 
     /// <summary>The whole file, or null when it is missing or cannot be read.</summary>
-    public string? TryReadText() => AtomicTextFile.Read(FilePath);
+    public string? TryReadText()
+    {
+        var bytes = AtomicFile.TryReadAllBytes(FilePath);
+        return bytes is null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+    }
 
     public void Delete()
     {

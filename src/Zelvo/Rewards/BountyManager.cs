@@ -1,7 +1,6 @@
 using Vorn;
 using Zelvo.Engine;
 using Zelvo.Match;
-using Zelvo.Data;
 using Zelvo.Model;
 
 namespace Zelvo.Rewards;
@@ -37,7 +36,7 @@ public sealed class BountyManager : Singleton<BountyManager>
     /// <summary>The persistent data folder holding the bounty file.</summary>
     public string DataFolder
     {
-        get => dataFolder ?? PlayerDataFolder.Current;
+        get => dataFolder ?? World.Current.Platform.DataFolder.Path;
         set => dataFolder = value;
     }
 

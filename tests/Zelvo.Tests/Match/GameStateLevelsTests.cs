@@ -101,7 +101,7 @@ public sealed class GameStateLevelsTests : RewardsFixture
     public void SkinsThatNoCatalogueHoldsAreNeverDrawn()
     {
         player.Record!.AddCollectionProgress("ZZZZZ", 3);
-        player.Record.AddCollectionProgress("RAINB", 42);
+        player.Record!.AddCollectionProgress("RAINB", 42);
         GameRandom.Current = new ScriptedRandom(0);
 
         var level = State.GetRandomPlayableLevelCopy(true);

@@ -1,6 +1,7 @@
 using Vorn;
 using Zelvo.Data;
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 using Zelvo.Match;
 using Zelvo.Rewards;
 
@@ -62,9 +63,8 @@ public abstract class RewardsFixture : IDisposable
 
     protected RewardsFixture()
     {
-        World.Reset();
         Directory.CreateDirectory(folder);
-        PlayerDataFolder.Use(folder);
+        UseFolder();
         ExpansionPacks.InitExpansionPacks();
         EngineLog.Sink = (level, message) => log.Add((level, message));
         State.Player = player;
@@ -97,10 +97,17 @@ public abstract class RewardsFixture : IDisposable
                     player.Record!.AddCollectionProgress(group.collection!, skin);
     }
 
-    protected void StartNewRun()
+    // A fresh world on the same device: same data folder, same preference file.
+    private void UseFolder()
     {
         World.Reset();
-        PlayerDataFolder.Use(folder);
+        World.Current.Platform.DataFolder = new FixedDataFolder(folder);
+        World.Current.Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "prefs.json"));
+    }
+
+    protected void StartNewRun()
+    {
+        UseFolder();
         State.Player = player;
         State.SetCatalogue(Packs);
         Bounties.Player = player;
