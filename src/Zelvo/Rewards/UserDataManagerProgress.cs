@@ -23,6 +23,15 @@ public sealed class UserDataManagerProgress : IPlayerProgress
         else EngineLog.Info($"Usage event {type}/{name}/{action} (no event queue yet)");
     }
 
-    /// <summary>Where usage events go; the boot sequence points it at the player-data service's event queue.</summary>
-    public static Action<string, string, string, StatsEventData?>? StatsEventSink { get; set; }
+    /// <summary>Where usage events go in the current world; the boot sequence points it at the player-data service's event queue.</summary>
+    public static Action<string, string, string, StatsEventData?>? StatsEventSink
+    {
+        get => World.Current.GetState<EventRoute>().sink;
+        set => World.Current.GetState<EventRoute>().sink = value;
+    }
+
+    private sealed class EventRoute
+    {
+        public Action<string, string, string, StatsEventData?>? sink;
+    }
 }
