@@ -36,7 +36,7 @@ public sealed record CollectionTheme(
             [TileStyle.Mixed, TileStyle.Mixed, TileStyle.LinesHeavy, TileStyle.CurvesOnly], [FilterFamily.None], 1, 3),
         new("ASYM3", "Tilt", ExpansionPacks.ID.PREMIUM, 20, 40, HueScheme.Analogous, Mood.Dark, 0.15,
             [TileStyle.Asymmetrical, TileStyle.Asymmetrical, TileStyle.Diagonals], [FilterFamily.None, FilterFamily.Vignette], 3, 6),
-        new("RAINB", "Spectrum", ExpansionPacks.ID.PREMIUM, 0, 45, HueScheme.Rainbow, Mood.Dark, 0.16,
+        new("RAINB", "Prism", ExpansionPacks.ID.PREMIUM, 0, 45, HueScheme.Rainbow, Mood.Dark, 0.16,
             [TileStyle.Mixed, TileStyle.CurvesOnly, TileStyle.Mixed, TileStyle.Diagonals], [FilterFamily.None, FilterFamily.Vignette], 4, 7),
         new("KWLMD", "Sugar Night", ExpansionPacks.ID.PREMIUM, 330, 30, HueScheme.Triadic, Mood.Dark, 0.11,
             [TileStyle.CurvesOnly, TileStyle.Mixed], [FilterFamily.Vignette, FilterFamily.None], 2, 4),
