@@ -1,7 +1,15 @@
 using Zelvo.SkinGen;
 
-// Regenerates the committed skin catalogue: dotnet run --project tools/Zelvo.SkinGen [-- <assets folder> [seed]]
+// Regenerates the committed skin catalogue:   dotnet run --project tools/Zelvo.SkinGen [-- <assets folder> [seed]]
+// Draws a contact sheet of the catalogue:     dotnet run --project tools/Zelvo.SkinGen -- --preview out.png [TUTOR RAINB ...]
 const ulong DefaultSeed = 20261222;
+
+if (args.Length >= 2 && args[0] == "--preview")
+{
+    PreviewSheet.Write(FindAssets(), args[1], args.Skip(2).ToArray());
+    Console.WriteLine($"Wrote {args[1]}.");
+    return;
+}
 
 var assetsRoot = args.Length > 0 ? args[0] : FindAssets();
 var seed = args.Length > 1 && ulong.TryParse(args[1], out var parsed) ? parsed : DefaultSeed;
