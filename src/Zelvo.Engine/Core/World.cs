@@ -1,3 +1,6 @@
+using Zelvo.Engine.Audio;
+using Zelvo.Engine.Platform;
+
 namespace Zelvo.Engine;
 
 /// <summary>
@@ -18,6 +21,8 @@ public sealed class World
         PersistentScene = new Scene("DontDestroyOnLoad") { IsLoaded = true };
         ActiveScene = new Scene("Untitled") { IsLoaded = true };
         scenes.Add(ActiveScene);
+        Tweens = new TweenManager(this);
+        Screen = new Screen(this);
     }
 
     /// <summary>The world of this run.</summary>
@@ -31,6 +36,22 @@ public sealed class World
     }
 
     public Time Time { get; } = new();
+
+    /// <summary>Routines, delayed and repeating calls, and the main-thread queue.</summary>
+    public Scheduler Scheduler { get; } = new();
+
+    public TweenManager Tweens { get; }
+
+    /// <summary>This frame's pointer and keyboard snapshot.</summary>
+    public Input Input { get; } = new();
+
+    public Screen Screen { get; }
+
+    /// <summary>The platform services; headless defaults until the host installs real ones.</summary>
+    public PlatformServices Platform { get; } = new();
+
+    /// <summary>Where sounds play; silent until the host installs a real device.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 
     /// <summary>The scene new root objects go into.</summary>
     public Scene ActiveScene { get; private set; }
@@ -142,28 +163,48 @@ public sealed class World
     public event Action? LateTick;
 
     /// <summary>
-    /// Advances one frame: the clock, every active component's Start/Update, the late tick
-    /// and then the destruction queued during the frame.
+    /// Advances one frame: the clock, the input snapshot and posted callbacks, every active component's
+    /// Start/Update, the routines, the tweens, the late tick and then the destruction queued during the frame.
     /// </summary>
     public void Tick(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
         FrameCount++;
+        Input.BeginFrame();
+        Scheduler.BeginFrame(Time, FrameCount);
         foreach (var obj in AllObjects().ToArray())
         {
             if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) continue;
             foreach (var c in obj.Components.ToArray())
             {
                 if (!c.Enabled || obj.IsPendingDestroy) continue;
-                if (!c.Started)
+                // One faulty component must not stop the frame for everything else.
+                try
                 {
-                    c.Started = true;
-                    c.Start();
+                    if (!c.Started)
+                    {
+                        c.Started = true;
+                        c.Start();
+                    }
+                    c.Update();
                 }
-                c.Update();
+                catch (Exception e)
+                {
+                    EngineLog.Error($"{c.GetType().Name} on '{obj.Name}' failed: {e}");
+                }
             }
         }
-        LateTick?.Invoke();
+        Scheduler.Tick();
+        Tweens.Tick(Time);
+        try { LateTick?.Invoke(); }
+        catch (Exception e) { EngineLog.Error($"A late-tick handler failed: {e}"); }
+        FlushDestroyed();
+    }
+
+    /// <summary>Ends a frame after it was drawn: routines waiting for the end of the frame resume.</summary>
+    public void EndFrame()
+    {
+        Scheduler.EndOfFrame();
         FlushDestroyed();
     }
 

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Zelvo.Engine;
+
+/// <summary>
+/// The input of the current frame. The backend (or the headless host) queues raw transitions as they arrive;
+/// the world folds them into a snapshot at the start of each frame, so a press and a release that land in the
+/// same frame are both reported.
+/// </summary>
+public sealed class Input
+{
+    private readonly object gate = new();
+    private readonly List<InputEvent> queue = new();
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> released = new();
+    private readonly List<Key> pressedOrder = new();
+    private string typed = "";
+    private Vector2 lastPosition;
+
+    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved this frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The button went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The button is down at the end of this frame's transitions.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The button went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Wheel movement this frame; positive away from the user.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText => typed;
+
+    /// <summary>Keys that went down this frame, in order.</summary>
+    public IReadOnlyList<Key> KeysPressed => pressedOrder;
+
+    public bool IsKeyPressed(Key key) => pressed.Contains(key);
+    public bool IsKeyHeld(Key key) => held.Contains(key);
+    public bool IsKeyReleased(Key key) => released.Contains(key);
+
+    public void QueuePointerMove(Vector2 position) => Enqueue(new InputEvent(InputEventKind.Move, position, Key.None, '\0', 0f));
+    public void QueuePointerDown(Vector2 position) => Enqueue(new InputEvent(InputEventKind.Down, position, Key.None, '\0', 0f));
+    public void QueuePointerUp(Vector2 position) => Enqueue(new InputEvent(InputEventKind.Up, position, Key.None, '\0', 0f));
+    public void QueueScroll(float amount) => Enqueue(new InputEvent(InputEventKind.Scroll, default, Key.None, '\0', amount));
+    public void QueueKeyDown(Key key) => Enqueue(new InputEvent(InputEventKind.KeyDown, default, key, '\0', 0f));
+    public void QueueKeyUp(Key key) => Enqueue(new InputEvent(InputEventKind.KeyUp, default, key, '\0', 0f));
+    public void QueueCharacter(char c) => Enqueue(new InputEvent(InputEventKind.Character, default, Key.None, c, 0f));
+
+    /// <summary>Folds the queued transitions into this frame's snapshot; the world calls it at the start of a frame.</summary>
+    internal void BeginFrame()
+    {
+        InputEvent[] events;
+        lock (gate)
+        {
+            events = queue.ToArray();
+            queue.Clear();
+        }
+        PointerPressed = false;
+        PointerReleased = false;
+        ScrollDelta = 0f;
+        pressed.Clear();
+        released.Clear();
+        pressedOrder.Clear();
+        var text = new System.Text.StringBuilder();
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.Move: PointerPosition = e.Position; break;
+                case InputEventKind.Down:
+                    PointerPosition = e.Position;
+                    if (!PointerHeld) PointerPressed = true;
+                    PointerHeld = true;
+                    break;
+                case InputEventKind.Up:
+                    PointerPosition = e.Position;
+                    if (PointerHeld) PointerReleased = true;
+                    PointerHeld = false;
+                    break;
+                case InputEventKind.Scroll: ScrollDelta += e.Amount; break;
+                case InputEventKind.KeyDown:
+                    if (e.Key == Key.None) break;
+                    if (held.Add(e.Key) && pressed.Add(e.Key)) pressedOrder.Add(e.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    if (held.Remove(e.Key)) released.Add(e.Key);
+                    break;
+                case InputEventKind.Character:
+                    if (!char.IsControl(e.Character)) text.Append(e.Character);
+                    break;
+            }
+        }
+        typed = text.ToString();
+        PointerDelta = PointerPosition - lastPosition;
+        lastPosition = PointerPosition;
+    }
+
+    private void Enqueue(InputEvent e)
+    {
+        lock (gate) queue.Add(e);
+    }
+
+    private enum InputEventKind { Move, Down, Up, Scroll, KeyDown, KeyUp, Character }
+
+    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key, char Character, float Amount);
+}

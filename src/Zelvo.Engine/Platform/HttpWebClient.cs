@@ -1,0 +1,62 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Zelvo.Engine.Platform;
+
+/// <summary>Web requests over <see cref="HttpClient"/>; replies are handed back on the main thread through the scheduler.</summary>
+public sealed class HttpWebClient : IWebClient, IDisposable
+{
+    private readonly HttpClient client;
+
+    public HttpWebClient() : this(new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })) { }
+
+    /// <summary>Uses the given client (a test may pass one with its own handler); time-outs come from each request.</summary>
+    public HttpWebClient(HttpClient client)
+    {
+        this.client = client;
+        client.Timeout = Timeout.InfiniteTimeSpan;
+    }
+
+    public void Post(WebRequest request, Action<WebResponse> onComplete)
+    {
+        var scheduler = World.Current.Scheduler;
+        _ = SendAsync(request).ContinueWith(t =>
+        {
+            var response = t.IsCompletedSuccessfully ? t.Result : WebResponse.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
+            scheduler.Post(() => onComplete(response));
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Sends the request off the main thread; never throws, failures come back as status 0.</summary>
+    public async Task<WebResponse> SendAsync(WebRequest request)
+    {
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            return WebResponse.Failure($"not a web address: {request.Url}");
+        var seconds = request.TimeoutSeconds > 0 && float.IsFinite(request.TimeoutSeconds) ? request.TimeoutSeconds : 10f;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Post, uri)
+            {
+                Content = new StringContent(request.Body ?? "", Encoding.UTF8),
+            };
+            message.Content.Headers.ContentType = MediaTypeHeaderValue.TryParse(request.ContentType, out var type)
+                ? type : new MediaTypeHeaderValue("application/octet-stream");
+            foreach (var (name, value) in request.Headers)
+                if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content.Headers.TryAddWithoutValidation(name, value);
+            using var reply = await client.SendAsync(message, timeout.Token).ConfigureAwait(false);
+            var body = await reply.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+            return new WebResponse((int)reply.StatusCode, body);
+        }
+        catch (OperationCanceledException)
+        {
+            return WebResponse.Failure("timed out");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        {
+            return WebResponse.Failure(e.Message);
+        }
+    }
+
+    public void Dispose() => client.Dispose();
+}

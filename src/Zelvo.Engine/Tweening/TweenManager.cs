@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Zelvo.Engine;
+
+/// <summary>The world's running tweens: creates value tweens and sequences, advances them each frame, kills by target.</summary>
+public sealed class TweenManager
+{
+    private readonly World world;
+    private readonly List<Tween> tweens = new();
+    private readonly List<Tween> added = new();
+
+    internal TweenManager(World world) => this.world = world;
+
+    /// <summary>Top-level tweens still active (sequence members count with their sequence).</summary>
+    public int ActiveCount => tweens.Count(t => t.IsActive) + added.Count(t => t.IsActive);
+
+    /// <summary>Registers a tween built outside the manager's factories.</summary>
+    public T Add<T>(T tween) where T : Tween
+    {
+        tween.CreatedFrame = world.FrameCount;
+        added.Add(tween);
+        return tween;
+    }
+
+    public Tweener Value(float from, float to, float duration, Action<float> onUpdate) =>
+        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+
+    public Tweener Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate) =>
+        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+
+    public Tweener Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
+        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+
+    public Tweener Value(Color from, Color to, float duration, Action<Color> onUpdate) =>
+        Add(new Tweener(duration, null, t => onUpdate(Color.Lerp(from, to, t))));
+
+    /// <summary>Tweens whatever <paramref name="getter"/> reads, from its value when the tween begins to <paramref name="end"/>.</summary>
+    public Tweener To(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        var start = 0f;
+        return Add(new Tweener(duration, () => start = getter(), t => setter(start + (end - start) * t)));
+    }
+
+    public Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+    {
+        var start = Vector3.Zero;
+        return Add(new Tweener(duration, () => start = getter(), t => setter(start + (end - start) * t)));
+    }
+
+    public Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration)
+    {
+        var start = Color.Clear;
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Color.Lerp(start, end, t))));
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds; a tween, so it can sit in a sequence.</summary>
+    public Tweener DelayedCall(float delay, Action action)
+    {
+        var call = Add(new Tweener(0f, null, _ => { }));
+        call.Delay = MathF.Max(0f, delay);
+        call.CompleteCallback = action;
+        return call;
+    }
+
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (or a component of it); returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var count = 0;
+        foreach (var t in tweens.Concat(added).ToArray())
+        {
+            if (!t.IsActive || !Ownership.Covers(target, t.Target)) continue;
+            t.Kill(complete);
+            count++;
+        }
+        return count;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        foreach (var t in tweens.Concat(added).ToArray()) t.Kill(complete);
+    }
+
+    public bool IsTweening(object target) => tweens.Concat(added).Any(t => t.IsActive && Ownership.Covers(target, t.Target));
+
+    /// <summary>Takes a tween out of the frame loop because a sequence now plays it.</summary>
+    internal void Adopt(Tween tween)
+    {
+        tweens.Remove(tween);
+        added.Remove(tween);
+    }
+
+    /// <summary>Advances every tween by the frame's game or real delta; tweens made during this frame wait for the next.</summary>
+    internal void Tick(Time time)
+    {
+        tweens.AddRange(added);
+        added.Clear();
+        foreach (var t in tweens.ToArray())
+        {
+            if (!t.IsActive || t.IsPaused || t.CreatedFrame >= world.FrameCount) continue;
+            if (Ownership.IsGone(t.Target))
+            {
+                t.Deactivate();
+                continue;
+            }
+            var dt = t.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime;
+            bool done;
+            try { done = t.Evaluate(t.Elapsed + dt); }
+            catch (Exception e)
+            {
+                EngineLog.Error($"A tween failed and was stopped: {e}");
+                done = true;
+            }
+            if (done)
+            {
+                t.Deactivate();
+                Tween.Safe(t.KillCallback);
+            }
+        }
+        tweens.RemoveAll(t => !t.IsActive);
+    }
+}
