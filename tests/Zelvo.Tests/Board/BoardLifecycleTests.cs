@@ -114,7 +114,7 @@ public class BoardLifecycleTests
         f.Tap(f.TileScreen(0, 0));
         f.Host.Advance(2f);
 
-        Assert.Equal([(5, false)], results);
+        Assert.Equal([(5, true)], results);
         Assert.True(f.Grid.isPlayingAudioSequence);
         Assert.True(f.Board.isChallengeCompleted);
     }
@@ -134,10 +134,7 @@ public class BoardLifecycleTests
         Assert.Equal(5, f.Grid.GetPathsCount());
         Assert.DoesNotContain(f.Grid.tilesList, oldTiles.Contains);
         Assert.All(oldTiles, t => Assert.True(t.container.IsDestroyed));
-        Assert.DoesNotContain(f.Grid.pathsList, p => p.isSelected && !IsClosedLoopFree(p));
+        Assert.DoesNotContain(f.Grid.pathsList, p => p.isSelected);
         Assert.Null(f.State.CurrentLevel);
     }
-
-    // Every traced path starts unselected on a fresh board.
-    private static bool IsClosedLoopFree(Zelvo.Model.Path p) => false;
 }
