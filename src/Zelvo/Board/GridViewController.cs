@@ -78,8 +78,10 @@ public sealed partial class GridViewController : Component
     private IBoardTutorial? Tutorial => Services.ActiveTutorial;
     private Level? LevelData => Grid.levelData;
 
-    /// <summary>The camera that turns the pointer into world points.</summary>
-    public static Camera? MainCamera => Camera.Main;
+    private Camera? mainCamera;
+
+    /// <summary>The camera that turns the pointer into world points; looked up once, not every frame.</summary>
+    public Camera? MainCamera => mainCamera is { IsDestroyed: false, IsActiveAndEnabled: true } ? mainCamera : mainCamera = Camera.Main;
 
     /// <summary>
     /// Builds the first board and its challenge. The scene calls it once its settings are in place;
@@ -215,7 +217,7 @@ public sealed partial class GridViewController : Component
         screenWidthUnits = screen.Height > 0 ? screenHeightUnits * screen.Width / screen.Height : screenHeightUnits;
     }
 
-    private static Vector3 PointerWorldPosition()
+    private Vector3 PointerWorldPosition()
     {
         var camera = MainCamera;
         var pointer = World.Current.Input.PointerPosition;

@@ -17,7 +17,8 @@ namespace Zelvo.Tests.Board;
 public sealed class BoardFixture
 {
     public BoardFixture(Challenge.Type type = Challenge.Type.LongestFirst, int width = 1080, int height = 1920,
-        Vector2? restingPointer = null, Action<GridViewController>? beforeStart = null, bool isThumbnail = false)
+        Vector2? restingPointer = null, Action<GridViewController>? beforeStart = null, bool isThumbnail = false,
+        TestTutorial? tutorial = null)
     {
         Host = new HeadlessHost(width, height);
         Audio = new SilentAudioDevice();
@@ -27,6 +28,12 @@ public sealed class BoardFixture
         Level = new Level { name = "fixture", tileSpriteBackground = null };
         State = new StandaloneGameState(levels: () => [Level.Clone()]) { CurrentLevel = Level.Clone(), CurrentChallengeValue = 5 };
         BoardServices.Current.GameState = State;
+        if (tutorial is not null)
+        {
+            tutorial.Level = Level;
+            BoardServices.Current.Tutorial = tutorial;
+            BoardServices.Current.GameState = new TutorialGameState();
+        }
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
         if (restingPointer is { } pointer) Host.PointerMove(pointer.X, pointer.Y);
 
