@@ -8,7 +8,7 @@ namespace Vorn;
 internal sealed class FractionalFloatConverter : JsonConverter<float>
 {
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        reader.GetSingle();
+        reader.GetSingle() is var value && float.IsFinite(value) ? value : throw new JsonException("number out of float range");
 
     public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
         writer.WriteRawValue(FractionalNumber.Format(float.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : null));
@@ -18,7 +18,7 @@ internal sealed class FractionalFloatConverter : JsonConverter<float>
 internal sealed class FractionalDoubleConverter : JsonConverter<double>
 {
     public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        reader.GetDouble();
+        reader.GetDouble() is var value && double.IsFinite(value) ? value : throw new JsonException("number out of double range");
 
     public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) =>
         writer.WriteRawValue(FractionalNumber.Format(double.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : null));

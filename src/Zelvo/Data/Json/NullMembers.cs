@@ -2,7 +2,7 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Vorn;
 
-/// <summary>Makes null texts, lists and match data travel as "", [] and zeros, in both directions.</summary>
+/// <summary>Makes null texts, lists, maps and match data travel as "", [], {} and zeros, in both directions.</summary>
 internal static class NullMembers
 {
     public static void ReplaceWithEmpty(JsonTypeInfo typeInfo)
@@ -24,7 +24,7 @@ internal static class NullMembers
     {
         if (type == typeof(string)) return () => "";
         if (type == typeof(StatsEventData)) return () => new StatsEventData();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (type.IsGenericType && type.GetGenericTypeDefinition() is var generic && (generic == typeof(List<>) || generic == typeof(Dictionary<,>)))
             return () => Activator.CreateInstance(type)!;
         return null;
     }

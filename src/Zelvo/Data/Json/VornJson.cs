@@ -9,6 +9,7 @@ namespace Vorn;
 /// The one JSON form of every record and message: compact, every field in declaration order, null texts
 /// as "", null lists as [], absent match data as zeros, floats with a fractional part; unknown fields are
 /// ignored and missing ones keep their defaults. Nothing here throws: failures log and fall back.
+/// Records declare their members as public fields, which keeps the written order the declared order.
 /// </summary>
 public static class VornJson
 {
@@ -25,7 +26,7 @@ public static class VornJson
             json = JsonSerializer.Serialize(value, Options);
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
             VornLog.Warning($"JSON: cannot write {typeof(T).Name}: {e.Message}");
             json = null;
@@ -48,8 +49,9 @@ public static class VornJson
         {
             value = JsonSerializer.Deserialize<T>(json, Options);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
+            // Any failure of the reader, its converters or a record's own code is a text that is not this record.
             // The message names the position only, never the text, which may be a decrypted record.
             VornLog.Warning($"JSON: not a {typeof(T).Name}: {e.Message}");
             return false;

@@ -21,7 +21,8 @@ public sealed class DeploymentSettings
     public string termsOfServices { get; set; } = "";
     public string support { get; set; } = "";
 
-    /// <summary>The settings of this process, loaded on first use.</summary>
+    /// <summary>The settings of this process, loaded on first use; setting null loads them again on the next read.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static DeploymentSettings Current
     {
         get => current ??= Load(DefaultPath(), Environment.GetEnvironmentVariable);
