@@ -34,6 +34,6 @@ public sealed class TutorialGameState : IBoardGameState
     public int CurrentChallengeValue => -1;
     public int InGamePathsCount { get; set; }
     public int GetMaxPathsCount() => 8;
-    public Level? GetRandomPlayableLevelCopy(bool isExcludingCurrent) => null;
+    public Level? GetRandomPlayableLevelCopy(bool saveAsSkinToPlay) => null;
     public Level? GetRandomLevelCopy() => null;
 }
