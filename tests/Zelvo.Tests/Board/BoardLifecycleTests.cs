@@ -7,6 +7,9 @@ namespace Zelvo.Tests.Board;
 
 public class BoardLifecycleTests
 {
+    // Each case builds its own board on a fresh world; nothing is shared between cases.
+    public BoardLifecycleTests() => Zelvo.Engine.World.Reset();
+
     [Fact]
     public void Start_raises_ready_confirm_and_challenge_info_and_starts_the_clock_a_second_later()
     {
