@@ -32,6 +32,8 @@ public sealed partial class GridViewController : Component
     public Camera? gridCamera;
     public Camera? currentCamera;
     public Rect currentCameraRect = Rect.Unit;
+    /// <summary>The wallpaper's black overlay, when the filters added one.</summary>
+    public Renderer? dimmingRenderer;
     public SceneObject? tilesContainer;
     public List<Level> levelsList = [];
     public int currentLevelIndex;
