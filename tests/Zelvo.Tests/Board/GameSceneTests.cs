@@ -43,4 +43,19 @@ public class GameSceneTests
         host.Advance(0.2f);
         Assert.True(World.Current.FindObjectOfType<GridViewController>()!.isReady);
     }
+
+    [Fact]
+    public void Stored_background_picture_fixes_the_drawing_scale()
+    {
+        GameScene.Open("classic");
+        host.Step();
+
+        var board = World.Current.FindObjectOfType<GridViewController>()!;
+        var background = TileSprites.Background(GridModel.Instance!.levelData!.tileSpriteBackground);
+        Assert.NotSame(TileSprites.BuiltInTile, background);
+        var tile = GridModel.Instance.tilesList[0].background;
+        var sprite = tile.GetComponent<SpriteRenderer>()!;
+        Assert.Same(background, sprite.Texture);
+        Assert.Equal(board.tileUnits, sprite.DrawSize.X * tile.WorldScale.X, 4);
+    }
 }
