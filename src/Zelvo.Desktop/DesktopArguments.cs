@@ -10,13 +10,15 @@ public sealed record DesktopArguments
     public string? Level { get; init; }
     public int? Seed { get; init; }
     public int Frames { get; init; }
+    public int Paths { get; init; } = -1;
     public string? CapturePath { get; init; }
     public string? DataFolder { get; init; }
     public bool Mute { get; init; }
+    public bool CaptureAfterClicks { get; init; }
     public string? Error { get; init; }
 
     public const string Usage =
-        "Usage: Zelvo [--level NAME] [--seed N] [--frames N] [--capture PATH] [--data FOLDER] [--mute] [--version]";
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--version]";
 
     public static DesktopArguments Parse(IReadOnlyList<string> args)
     {
@@ -28,11 +30,13 @@ public sealed record DesktopArguments
             {
                 case "--version": result = result with { ShowVersion = true }; break;
                 case "--help" or "-h": result = result with { ShowHelp = true }; break;
+                case "--capture-after-clicks": result = result with { CaptureAfterClicks = true }; break;
                 case "--mute": result = result with { Mute = true }; break;
                 case "--level": result = Next() is { Length: > 0 } level ? result with { Level = level } : Fail("--level needs a level name"); break;
                 case "--capture": result = Next() is { Length: > 0 } path ? result with { CapturePath = path } : Fail("--capture needs a file path"); break;
                 case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;
                 case "--seed": result = Int(Next()) is { } seed ? result with { Seed = seed } : Fail("--seed needs a whole number"); break;
+                case "--paths": result = Int(Next()) is { } paths and >= 2 ? result with { Paths = paths } : Fail("--paths needs a whole number of at least 2"); break;
                 case "--frames": result = Int(Next()) is { } frames and > 0 ? result with { Frames = frames } : Fail("--frames needs a positive whole number"); break;
                 default: result = Fail($"unknown option '{args[i]}'"); break;
             }

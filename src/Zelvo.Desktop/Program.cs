@@ -46,12 +46,13 @@ public static class Program
             DataFolder = world.Platform.DataFolder.Path,
             MaxFrames = options.Frames,
             CapturePath = options.CapturePath,
+            CaptureAfterClicks = options.CaptureAfterClicks,
             Audio = !options.Mute,
         });
         if (!host.Open(world)) return 2;
         try
         {
-            if (!GameLauncher.Open(world, options.Level ?? DefaultLevel, options.Seed ?? Environment.TickCount)) return 3;
+            if (!GameLauncher.Open(world, options.Level ?? DefaultLevel, options.Paths)) return 3;
             return host.Run(world);
         }
         finally

@@ -30,7 +30,7 @@ public sealed class BandDrawer
         var scale = line.SceneObject.WorldScale;
         var localPixel = pixelWorldSize / MathF.Max(1e-6f, MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
         quads.Clear();
-        BandGeometry.Build(line, inverted, 1.5f * localPixel, quads);
+        BandQuadBuilder.Build(line, inverted, 1.5f * localPixel, quads);
         if (quads.Count == 0) return;
 
         var palette = textures.Get(palettes.For(material));

@@ -14,7 +14,7 @@ public static class PlainLineDrawer
         quads.Clear();
         var points = line.Points;
         if (points.Count < 2) return;
-        BandGeometry.Polyline(points, line.StartWidth, line.EndWidth, false, 0f, quads);
+        BandQuadBuilder.Polyline(points, line.StartWidth, line.EndWidth, false, 0f, quads);
         var matrix = line.UseWorldSpace ? Matrix4x4.Identity : line.SceneObject.WorldMatrix;
         var tint = line.EffectiveColor;
         if (line.Material is { } m && m.HasColor("_Color")) tint = new Color(tint.R * m.GetColor("_Color").R, tint.G * m.GetColor("_Color").G, tint.B * m.GetColor("_Color").B, tint.A * m.GetColor("_Color").A);

@@ -17,6 +17,9 @@ public sealed class RaylibHost : IDisposable
     private double lastTime;
     private bool open;
     private int errorsReported;
+    private int framesDrawn;
+    private int clickCaptures;
+    private readonly Queue<double> clickCaptureTimes = new();
 
     public RaylibHost(RaylibHostOptions options) => this.options = options;
 
@@ -94,6 +97,9 @@ public sealed class RaylibHost : IDisposable
         lastTime = now;
         Guard(() => world.Tick(dt));
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
+        framesDrawn++;
+        if (world.Input.PointerPressed || world.Input.PointerReleased) Console.Error.WriteLine($"DBG frame {framesDrawn} p={world.Input.PointerPressed} r={world.Input.PointerReleased} at {world.Input.PointerPosition}");
+        if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
 
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -107,6 +113,21 @@ public sealed class RaylibHost : IDisposable
         audio?.Update();
         input.Collect();
     }
+
+    private void ScheduleClickCaptures(World world, string path, double now)
+    {
+        if (framesDrawn == 30) captureNextFrame = Numbered(path, 0);
+        if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + 0.75);
+        if (clickCaptureTimes.Count > 0 && clickCaptureTimes.Peek() <= now)
+        {
+            clickCaptureTimes.Dequeue();
+            captureNextFrame = Numbered(path, ++clickCaptures);
+        }
+    }
+
+    /// <summary>"shot.png" numbered k: "shot-k.png".</summary>
+    public static string Numbered(string path, int k) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{k}{Path.GetExtension(path)}");
 
     /// <summary>Saves a PNG of the next frame drawn.</summary>
     public void CaptureNextFrame(string path) => captureNextFrame = path;

@@ -20,6 +20,12 @@ public sealed class RaylibHostOptions
     /// <summary>Save a PNG of the last frame here when the loop ends.</summary>
     public string? CapturePath { get; init; }
 
+    /// <summary>
+    /// With <see cref="CapturePath"/>: also save NAME-0.png at the 30th frame and NAME-k.png 0.75 s after the k-th
+    /// pointer release, so a script that clicks can check what each click did.
+    /// </summary>
+    public bool CaptureAfterClicks { get; init; }
+
     /// <summary>False starts without sound even when an audio device is present.</summary>
     public bool Audio { get; init; } = true;
 }

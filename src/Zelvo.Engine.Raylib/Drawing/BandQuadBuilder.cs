@@ -7,7 +7,7 @@ namespace Zelvo.Engine.Raylib;
 /// shape hint, one per segment otherwise. Quads reach <c>margin</c> (local units) past the band's edges so the shader
 /// can anti-alias them; the shader discards what lies outside the band.
 /// </summary>
-public static class BandGeometry
+public static class BandQuadBuilder
 {
     // A quad bounds an arc only while the chord construction stays well-behaved.
     private const float MaxArcSpan = MathF.PI * 2f / 3f;
