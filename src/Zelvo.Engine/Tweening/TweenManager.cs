@@ -23,34 +23,34 @@ public sealed class TweenManager
     }
 
     public Tweener Value(float from, float to, float duration, Action<float> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     public Tweener Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     public Tweener Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     public Tweener Value(Color from, Color to, float duration, Action<Color> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(Color.Lerp(from, to, t))));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     /// <summary>Tweens whatever <paramref name="getter"/> reads, from its value when the tween begins to <paramref name="end"/>.</summary>
     public Tweener To(Func<float> getter, Action<float> setter, float end, float duration)
     {
         var start = 0f;
-        return Add(new Tweener(duration, () => start = getter(), t => setter(start + (end - start) * t)));
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Mix.Lerp(start, end, t))));
     }
 
     public Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     {
         var start = Vector3.Zero;
-        return Add(new Tweener(duration, () => start = getter(), t => setter(start + (end - start) * t)));
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Mix.Lerp(start, end, t))));
     }
 
     public Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration)
     {
         var start = Color.Clear;
-        return Add(new Tweener(duration, () => start = getter(), t => setter(Color.Lerp(start, end, t))));
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Mix.Lerp(start, end, t))));
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds; a tween, so it can sit in a sequence.</summary>
@@ -64,15 +64,30 @@ public sealed class TweenManager
 
     public Sequence Sequence() => Add(new Sequence(this));
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (or a component of it); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/> (or a component of it), sequence members
+    /// included; returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         var count = 0;
         foreach (var t in tweens.Concat(added).ToArray())
         {
-            if (!t.IsActive || !Ownership.Covers(target, t.Target)) continue;
-            t.Kill(complete);
-            count++;
+            if (!t.IsActive) continue;
+            if (Ownership.Covers(target, t.Target))
+            {
+                t.Kill(complete);
+                count++;
+            }
+            else if (t is Sequence sequence)
+            {
+                foreach (var member in sequence.Members)
+                    if (member.IsActive && Ownership.Covers(target, member.Target))
+                    {
+                        member.Kill(complete);
+                        count++;
+                    }
+            }
         }
         return count;
     }
