@@ -57,6 +57,7 @@ public sealed partial class GridViewController
     /// <summary>Has the challenge judge a confirmed pick and answers its verdict.</summary>
     public void CheckChallengeByPath(Path path, Vector3 point)
     {
+        if (isChallengeCompleted) return;
         switch (currentChallenge.GetStatusByPath(path))
         {
             case Challenge.Status.Failed:

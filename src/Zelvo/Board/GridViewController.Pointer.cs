@@ -32,7 +32,8 @@ public sealed partial class GridViewController
         if (IsOnBoard(rowF, colF) && !Grid.IsPositionOutOfRange(position) && HasMovedAway(p, mousePositionSelected))
         {
             var path = Grid.GetPathByPosition(position, new Vector2(colF - column, rowF - row));
-            if (path.nodes is null) { }
+            // On a solved board unpicked paths may remain (longest first); they are neither highlighted nor judged again.
+            if (path.nodes is null || isChallengeCompleted) { }
             else if (path.isSelected) clearHighlight = true;
             else if (released)
             {

@@ -11,8 +11,18 @@ public static class TileSprites
 
     private static Texture? builtInTile;
 
-    /// <summary>Turns a picture's asset path into a texture; null when it cannot be read. Replaceable in tests.</summary>
-    public static Func<string, Texture?> Loader { get; set; } = LoadFromAssets;
+    /// <summary>Turns a picture's asset path into a texture; null when it cannot be read. Replaceable per world, as in tests.</summary>
+    public static Func<string, Texture?> Loader
+    {
+        get => State.Loader;
+        set
+        {
+            State.Loader = value ?? LoadFromAssets;
+            State.Loaded.Clear();
+        }
+    }
+
+    private static SpriteState State => World.Current.GetState<SpriteState>();
 
     /// <summary>A plain white tile of 100 × 100 pixels at 100 pixels per unit.</summary>
     public static Texture BuiltInTile => builtInTile ??= CreateBuiltInTile();
@@ -21,10 +31,14 @@ public static class TileSprites
     public static Texture? Find(string? assetPath)
     {
         if (string.IsNullOrWhiteSpace(assetPath)) return null;
+        var state = State;
+        if (state.Loaded.TryGetValue(assetPath, out var known)) return known;
         try
         {
-            var texture = Loader(assetPath);
+            var texture = state.Loader(assetPath);
             if (texture is null) EngineLog.Warning($"Tile picture '{assetPath}' could not be read.");
+            // A picture is read once per run, missing or not; every board reuses the texture.
+            state.Loaded[assetPath] = texture;
             return texture;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
@@ -50,6 +64,12 @@ public static class TileSprites
         texture.SetPixels(pixels);
         texture.Apply();
         return texture;
+    }
+
+    private sealed class SpriteState
+    {
+        public Func<string, Texture?> Loader = LoadFromAssets;
+        public readonly Dictionary<string, Texture?> Loaded = new(StringComparer.Ordinal);
     }
 
     private static Texture? LoadFromAssets(string assetPath) =>

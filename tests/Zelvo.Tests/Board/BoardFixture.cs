@@ -17,7 +17,7 @@ namespace Zelvo.Tests.Board;
 public sealed class BoardFixture
 {
     public BoardFixture(Challenge.Type type = Challenge.Type.LongestFirst, int width = 1080, int height = 1920,
-        Vector2? restingPointer = null)
+        Vector2? restingPointer = null, Action<GridViewController>? beforeStart = null, bool isThumbnail = false)
     {
         Host = new HeadlessHost(width, height);
         Audio = new SilentAudioDevice();
@@ -37,7 +37,9 @@ public sealed class BoardFixture
         Board.challengeType = type;
         Board.tileConfigsList = Enumerable.Repeat(new TileConfig(false, 0f), 6).ToList();
         Board.isUsingPreviousTileConfigs = true;
+        Board.isThumbnailMode = isThumbnail;
         Board.Open();
+        beforeStart?.Invoke(Board);
         Host.Step();
     }
 
