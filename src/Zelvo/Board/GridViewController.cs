@@ -130,6 +130,8 @@ public sealed partial class GridViewController : Component
 
     protected override void Update()
     {
+        // While the application quits the puzzle model is already gone.
+        if (!GridModel.HasInstance) return;
         var screen = World.Current.Screen;
         if ((screen.Width, screen.Height) != laidOutScreen) Relayout();
         UpdatePointer();
