@@ -162,4 +162,24 @@ public class BoardRibbonTests
         Assert.True(row.isSelected);
         Assert.Equal(plays, f.Audio.Played.Count);
     }
+
+    [Fact]
+    public void Keys_keep_their_highlight_under_a_mouse_resting_on_the_board_until_it_moves()
+    {
+        var f = Fixture(Challenge.Type.SortedByLength);
+        var over = f.TileScreen(1, 1);
+        f.Host.PointerMove(over.X, over.Y);
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Right);
+        f.Host.Advance(0.2f);
+        Assert.Same(f.ColumnPath(0), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.ColumnPath(0).isSelected);
+
+        f.Host.PointerMove(over.X + 3f, over.Y);
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
+    }
 }
