@@ -58,9 +58,6 @@ public sealed partial class Tile
         container.LocalPosition = gridPosition;
         container.LocalRotation = quarterTurns * 90f;
         container.SetParent(parent, worldPositionStays: true);
-
-        bottomMaterial = FindDrawingMaterial(bottomLayer);
-        topMaterial = FindDrawingMaterial(topLayer);
     }
 
     /// <summary>The rotation in degrees: exactly 0, 90, 180 or 270.</summary>

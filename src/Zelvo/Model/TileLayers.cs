@@ -12,8 +12,8 @@ public sealed partial class Tile
     /// <summary>How long a highlight fades in, in seconds.</summary>
     public const float HighlightDuration = 0.5f;
 
-    private readonly Material? bottomMaterial;
-    private readonly Material? topMaterial;
+    private Tweener? bottomHighlightTween;
+    private Tweener? topHighlightTween;
 
     /// <summary>Shows a band plain (off) or highlighted (on); animated, the value always runs up from 0, so switching off is immediate.</summary>
     public void SetLayerHighlighted(Layer layer, bool isOn, bool isAnimated)
@@ -64,7 +64,11 @@ public sealed partial class Tile
     public SceneObject GetLayerObject(Layer layer) => layer == Layer.Bottom ? bottomLayer : topLayer;
 
     /// <summary>The material of the layer's sprite drawing, else of its line drawing, else none.</summary>
-    public Material? GetLayerMaterial(Layer layer) => layer == Layer.Bottom ? bottomMaterial : topMaterial;
+    public Material? GetLayerMaterial(Layer layer)
+    {
+        var layerObject = GetLayerObject(layer);
+        return layerObject.GetComponent<SpriteRenderer>()?.Material ?? layerObject.GetComponent<LineRenderer>()?.Material;
+    }
 
     /// <summary>Gives the layer the reversed step colours, so colour steps run on without a jump into the neighbouring tiles.</summary>
     public void SetLayerColorsReversed(Layer layer, Texture? stepColorsReversed, Texture? stepHighlightedColorsReversed)
@@ -75,14 +79,21 @@ public sealed partial class Tile
         material.SetTexture(StepHighlightedColorsProperty, stepHighlightedColorsReversed);
     }
 
-    private static Material? FindDrawingMaterial(SceneObject layerObject) => null;
-
+    // Always from 0: a fade-in from plain when switching on, an immediate 0 when switching off.
     private void StartHighlightTween(Layer layer, Material material, float target)
     {
-        material.SetFloat(HighlightedBlendProperty, target);
+        var tween = World.Current.Tweens
+            .Value(0f, target, HighlightDuration, value => material.SetFloat(HighlightedBlendProperty, value))
+            .SetEase(Ease.OutExpo)
+            .SetTarget(container);
+        if (layer == Layer.Bottom) bottomHighlightTween = tween;
+        else topHighlightTween = tween;
     }
 
     private void StopHighlightTween(Layer layer)
     {
+        ref var tween = ref layer == Layer.Bottom ? ref bottomHighlightTween : ref topHighlightTween;
+        tween?.Kill();
+        tween = null;
     }
 }
