@@ -27,7 +27,7 @@ public class GameSceneTests
         Assert.True(board.isReady);
         Assert.Equal(grid.levelData.rowsCount * grid.levelData.columnsCount, grid.tilesList.Count);
         Assert.Equal(2 * grid.GetPathsCount(), grid.pathsList.Count);
-        Assert.InRange(grid.GetPathsCount(), GridModel.minPathsCount, 12);
+        Assert.InRange(grid.GetPathsCount(), Zelvo.Match.GameSettings.minPathsCount, 12);
         Assert.Equal(grid.levelData.frameBackgroundColor, Camera.Main!.ClearColor);
         Assert.NotNull(grid.tileGeneratedStepColorsLUT);
     }
