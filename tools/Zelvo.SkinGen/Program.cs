@@ -11,6 +11,12 @@ if (args.Length >= 2 && args[0] == "--preview")
     return;
 }
 
+if (args.Length > 0 && args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: Zelvo.SkinGen [<assets folder> [seed]] | --preview <out.png> [collection ...]");
+    Environment.Exit(args[0] is "-h" or "--help" ? 0 : 2);
+}
+
 var assetsRoot = args.Length > 0 ? args[0] : FindAssets();
 var seed = args.Length > 1 && ulong.TryParse(args[1], out var parsed) ? parsed : DefaultSeed;
 var count = CatalogueWriter.Write(assetsRoot, seed);

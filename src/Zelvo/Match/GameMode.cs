@@ -7,9 +7,3 @@ public enum GameMode
     ZEN = 1,
     PRO = 2,
 }
-
-/// <summary>Where a PRO match's score goes; the achievements service fills it in.</summary>
-public interface IProModeLeaderboard
-{
-    void RegisterProModeScore(int score);
-}

@@ -45,6 +45,8 @@ public sealed class SkinCatalogueTests
             Assert.True(level.isCurvesOnly || !(level.isCurvesAsDiagonals || level.isTileStepColorsAsymmetrical), where);
             Assert.DoesNotContain(null, level.cameraFilters);
             Assert.True(File.Exists(Path.Combine(LevelLoader.AssetsRoot, level.tileSpriteBackground ?? "")), where);
+            var thumbnail = Zelvo.Engine.Imaging.Png.Decode(File.ReadAllBytes(Path.Combine(LevelLoader.AssetsRoot, level.thumbnail ?? "")));
+            Assert.True(thumbnail is { Width: 128, Height: 128 }, where);
             Assert.All(Colours(level), c => Assert.True(c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && c.A == 1f, where));
         }
     }
