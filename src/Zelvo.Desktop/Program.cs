@@ -38,7 +38,6 @@ public static class Program
         // The player's files live in the platform's data folder unless a test points elsewhere.
         world.Platform.DataFolder = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
         if (options.Seed is { } seed) GameRandom.Seed(seed);
-        LevelLoader.AssetsRoot = Assets.Root;
 
         var host = new RaylibHost(new RaylibHostOptions
         {

@@ -55,6 +55,8 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
 
         renderer = new RaylibRenderer(options.AssetsRoot);
+        world.Rendering = new RaylibRenderDevice(renderer);
+        world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
         input = new RaylibInput(world.Input);
         if (options.Audio)
         {
@@ -63,8 +65,23 @@ public sealed class RaylibHost : IDisposable
         }
         world.Screen.TargetFrameRate = options.TargetFrameRate;
         world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        SettlePointer(world);
         lastTime = Raylib_cs.Raylib.GetTime();
         return true;
+    }
+
+    // The window system reports where the pointer rests only once the window is mapped; learn it before any scene
+    // opens, so a pointer resting over the window does not count as a move on the first frames.
+    private void SettlePointer(World world)
+    {
+        var until = Raylib_cs.Raylib.GetTime() + 0.15;
+        while (Raylib_cs.Raylib.GetTime() < until && Raylib_cs.Raylib.GetMousePosition() == System.Numerics.Vector2.Zero)
+        {
+            Thread.Sleep(5);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+        input!.Collect();
+        world.Tick(0f);
     }
 
     /// <summary>Runs frames until the window closes or the frame budget is spent; returns the process exit code.</summary>
@@ -92,13 +109,13 @@ public sealed class RaylibHost : IDisposable
         input!.Collect();
         if (Raylib_cs.Raylib.IsWindowResized())
             world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        world.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
         var now = Raylib_cs.Raylib.GetTime();
         var dt = (float)Math.Clamp(now - lastTime, 0, 0.1);
         lastTime = now;
         Guard(() => world.Tick(dt));
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
         framesDrawn++;
-        if (world.Input.PointerPressed || world.Input.PointerReleased) Console.Error.WriteLine($"DBG frame {framesDrawn} p={world.Input.PointerPressed} r={world.Input.PointerReleased} at {world.Input.PointerPosition}");
         if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
 
         Raylib_cs.Raylib.BeginDrawing();
@@ -110,6 +127,7 @@ public sealed class RaylibHost : IDisposable
             captureNextFrame = null;
         }
         Raylib_cs.Raylib.EndDrawing();
+        Guard(world.EndFrame);
         audio?.Update();
         input.Collect();
     }
