@@ -55,19 +55,23 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
 
         renderer = new RaylibRenderer(options.AssetsRoot);
-        world.Rendering = new RaylibRenderDevice(renderer);
-        world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
-        input = new RaylibInput(world.Input);
-        if (options.Audio)
-        {
-            audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
-            world.Audio = audio;
-        }
-        world.Screen.TargetFrameRate = options.TargetFrameRate;
-        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (options.Audio) audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
+        Attach(world);
         SettlePointer(world);
         lastTime = Raylib_cs.Raylib.GetTime();
         return true;
+    }
+
+    /// <summary>Gives the world the window's input, screen, drawing and sound (again after a fresh world replaces it).</summary>
+    public void Attach(World world)
+    {
+        if (renderer is null) return;
+        input = new RaylibInput(world.Input);
+        world.Rendering = new RaylibRenderDevice(renderer);
+        world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
+        if (audio is not null) world.Audio = audio;
+        world.Screen.TargetFrameRate = options.TargetFrameRate;
+        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     // The window system reports where the pointer rests only once the window is mapped; learn it before any scene
