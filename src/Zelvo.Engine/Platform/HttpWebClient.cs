@@ -17,21 +17,21 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         client.Timeout = Timeout.InfiniteTimeSpan;
     }
 
-    public void Post(WebRequest request, Action<WebResponse> onComplete)
+    public void Post(WebPost request, Action<WebReply> onComplete)
     {
         var scheduler = World.Current.Scheduler;
         _ = SendAsync(request).ContinueWith(t =>
         {
-            var response = t.IsCompletedSuccessfully ? t.Result : WebResponse.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
+            var response = t.IsCompletedSuccessfully ? t.Result : WebReply.Failure(t.Exception?.GetBaseException().Message ?? "cancelled");
             scheduler.Post(() => onComplete(response));
         }, TaskScheduler.Default);
     }
 
     /// <summary>Sends the request off the main thread; never throws, failures come back as status 0.</summary>
-    public async Task<WebResponse> SendAsync(WebRequest request)
+    public async Task<WebReply> SendAsync(WebPost request)
     {
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            return WebResponse.Failure($"not a web address: {request.Url}");
+            return WebReply.Failure($"not a web address: {request.Url}");
         var seconds = request.TimeoutSeconds > 0 && float.IsFinite(request.TimeoutSeconds) ? request.TimeoutSeconds : 10f;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         try
@@ -46,15 +46,15 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content.Headers.TryAddWithoutValidation(name, value);
             using var reply = await client.SendAsync(message, timeout.Token).ConfigureAwait(false);
             var body = await reply.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-            return new WebResponse((int)reply.StatusCode, body);
+            return new WebReply((int)reply.StatusCode, body);
         }
         catch (OperationCanceledException)
         {
-            return WebResponse.Failure("timed out");
+            return WebReply.Failure("timed out");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
-            return WebResponse.Failure(e.Message);
+            return WebReply.Failure(e.Message);
         }
     }
 

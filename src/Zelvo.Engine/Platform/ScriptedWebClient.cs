@@ -6,28 +6,28 @@ namespace Zelvo.Engine.Platform;
 /// </summary>
 public sealed class ScriptedWebClient : IWebClient
 {
-    private readonly Queue<WebResponse> replies = new();
-    private readonly List<(WebRequest Request, Action<WebResponse> Callback)> held = new();
+    private readonly Queue<WebReply> replies = new();
+    private readonly List<(WebPost Request, Action<WebReply> Callback)> held = new();
 
-    public List<WebRequest> Requests { get; } = new();
+    public List<WebPost> Requests { get; } = new();
 
     /// <summary>Answers requests when the queue of replies is empty; by default there is no connection.</summary>
-    public Func<WebRequest, WebResponse> Responder { get; set; } = _ => WebResponse.Failure("no connection");
+    public Func<WebPost, WebReply> Responder { get; set; } = _ => WebReply.Failure("no connection");
 
     /// <summary>True keeps requests unanswered until <see cref="ReleaseAll"/>.</summary>
     public bool Hold { get; set; }
 
     public int PendingCount => held.Count;
 
-    public ScriptedWebClient Enqueue(WebResponse reply)
+    public ScriptedWebClient Enqueue(WebReply reply)
     {
         replies.Enqueue(reply);
         return this;
     }
 
-    public ScriptedWebClient Enqueue(int status, string body) => Enqueue(new WebResponse(status, body));
+    public ScriptedWebClient Enqueue(int status, string body) => Enqueue(new WebReply(status, body));
 
-    public void Post(WebRequest request, Action<WebResponse> onComplete)
+    public void Post(WebPost request, Action<WebReply> onComplete)
     {
         Requests.Add(request);
         if (Hold) held.Add((request, onComplete));
@@ -42,7 +42,7 @@ public sealed class ScriptedWebClient : IWebClient
         foreach (var (request, callback) in pending) Answer(request, callback);
     }
 
-    private void Answer(WebRequest request, Action<WebResponse> callback)
+    private void Answer(WebPost request, Action<WebReply> callback)
     {
         var reply = replies.Count > 0 ? replies.Dequeue() : Responder(request);
         World.Current.Scheduler.Post(() => callback(reply));

@@ -8,6 +8,7 @@ public sealed class Sequence : Tween
 {
     private readonly List<(float Start, Tween Tween)> children = new();
     private readonly List<(float Time, Action Action)> callbacks = new();
+    private readonly List<(bool IsCallback, int Index)> layout = new();
     private readonly TweenManager manager;
     private float lastAppendStart;
     private float lastTime = -1f;
@@ -42,6 +43,7 @@ public sealed class Sequence : Tween
 
     public Sequence InsertCallback(float time, Action action)
     {
+        layout.Add((true, callbacks.Count));
         callbacks.Add((MathF.Max(0f, time), action));
         if (time > end) { end = time; Duration = end; }
         return this;
@@ -53,6 +55,7 @@ public sealed class Sequence : Tween
         manager.Adopt(tween);
         tween.IsNested = true;
         if (append) lastAppendStart = start;
+        layout.Add((false, children.Count));
         children.Add((start, tween));
         var span = float.IsInfinity(tween.TotalDuration) ? tween.Delay + tween.Duration : tween.TotalDuration;
         end = MathF.Max(end, start + span);
@@ -73,8 +76,16 @@ public sealed class Sequence : Tween
             if (childTime >= tween.Delay) continue;
             if (tween.HasStarted) tween.Evaluate(childTime);
         }
-        foreach (var (start, tween) in children)
+        // Members and callbacks run in the order they were laid out, so a callback placed before a tween runs first.
+        foreach (var (isCallback, index) in layout)
         {
+            if (isCallback)
+            {
+                var (at, action) = callbacks[index];
+                if (at > lastTime && at <= time + Tolerance) Safe(action);
+                continue;
+            }
+            var (start, tween) = children[index];
             if (!tween.IsActive || Ownership.IsGone(tween.Target)) continue;
             var childTime = time - start;
             if (childTime < tween.Delay) continue;
@@ -82,8 +93,6 @@ public sealed class Sequence : Tween
             if (tween.IsComplete && childTime >= total) continue;
             tween.Evaluate(MathF.Min(childTime, total), forceEnd: childTime >= total);
         }
-        foreach (var (at, action) in callbacks.ToArray())
-            if (at > lastTime && at <= time + Tolerance) Safe(action);
         lastTime = time;
     }
 

@@ -11,27 +11,27 @@ public static class TweenExtensions
     public static Tweener MoveTo(this SceneObject obj, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
-        return Own(new Tweener(duration, () => from = obj.LocalPosition, t => obj.LocalPosition = Vector3.Lerp(from, to, t)), obj);
+        return Own(new Tweener(duration, () => from = obj.LocalPosition, t => obj.LocalPosition = Mix.Lerp(from, to, t)), obj);
     }
 
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public static Tweener MoveWorldTo(this SceneObject obj, Vector3 to, float duration)
     {
         var from = Vector3.Zero;
-        return Own(new Tweener(duration, () => from = obj.WorldPosition, t => obj.WorldPosition = Vector3.Lerp(from, to, t)), obj);
+        return Own(new Tweener(duration, () => from = obj.WorldPosition, t => obj.WorldPosition = Mix.Lerp(from, to, t)), obj);
     }
 
     /// <summary>Turns the local rotation to <paramref name="degrees"/>, the plain difference (no shortest-way wrap).</summary>
     public static Tweener RotateTo(this SceneObject obj, float degrees, float duration)
     {
         var from = 0f;
-        return Own(new Tweener(duration, () => from = obj.LocalRotation, t => obj.LocalRotation = t >= 1f ? degrees : from + (degrees - from) * t), obj);
+        return Own(new Tweener(duration, () => from = obj.LocalRotation, t => obj.LocalRotation = Mix.Lerp(from, degrees, t)), obj);
     }
 
     public static Tweener ScaleTo(this SceneObject obj, Vector3 to, float duration)
     {
         var from = Vector3.One;
-        return Own(new Tweener(duration, () => from = obj.LocalScale, t => obj.LocalScale = Vector3.Lerp(from, to, t)), obj);
+        return Own(new Tweener(duration, () => from = obj.LocalScale, t => obj.LocalScale = Mix.Lerp(from, to, t)), obj);
     }
 
     public static Tweener ScaleTo(this SceneObject obj, float to, float duration) => obj.ScaleTo(new Vector3(to, to, to), duration);
@@ -48,7 +48,7 @@ public static class TweenExtensions
     public static Tweener FadeTo(this OpacityGroup group, float alpha, float duration)
     {
         var from = 0f;
-        return Own(new Tweener(duration, () => from = group.Alpha, t => group.Alpha = from + (alpha - from) * t), group);
+        return Own(new Tweener(duration, () => from = group.Alpha, t => group.Alpha = Mix.Lerp(from, alpha, t)), group);
     }
 
     /// <summary>Fades the renderer's colour alpha (sprites, images, labels, lines, particles).</summary>
@@ -56,13 +56,13 @@ public static class TweenExtensions
     {
         var from = 0f;
         return Own(new Tweener(duration, () => from = renderer.Color.A,
-            t => renderer.Color = renderer.Color.WithAlpha(from + (alpha - from) * t)), renderer);
+            t => renderer.Color = renderer.Color.WithAlpha(Mix.Lerp(from, alpha, t))), renderer);
     }
 
     public static Tweener ColorTo(this Renderer renderer, Color to, float duration)
     {
         var from = Color.White;
-        return Own(new Tweener(duration, () => from = renderer.Color, t => renderer.Color = Color.Lerp(from, to, t)), renderer);
+        return Own(new Tweener(duration, () => from = renderer.Color, t => renderer.Color = Mix.Lerp(from, to, t)), renderer);
     }
 
     public static Tweener FadeIn(this SceneObject obj, float duration) => obj.FadeTo(1f, duration);

@@ -23,34 +23,34 @@ public sealed class TweenManager
     }
 
     public Tweener Value(float from, float to, float duration, Action<float> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     public Tweener Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     public Tweener Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(from + (to - from) * t)));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     public Tweener Value(Color from, Color to, float duration, Action<Color> onUpdate) =>
-        Add(new Tweener(duration, null, t => onUpdate(Color.Lerp(from, to, t))));
+        Add(new Tweener(duration, null, t => onUpdate(Mix.Lerp(from, to, t))));
 
     /// <summary>Tweens whatever <paramref name="getter"/> reads, from its value when the tween begins to <paramref name="end"/>.</summary>
     public Tweener To(Func<float> getter, Action<float> setter, float end, float duration)
     {
         var start = 0f;
-        return Add(new Tweener(duration, () => start = getter(), t => setter(start + (end - start) * t)));
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Mix.Lerp(start, end, t))));
     }
 
     public Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     {
         var start = Vector3.Zero;
-        return Add(new Tweener(duration, () => start = getter(), t => setter(start + (end - start) * t)));
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Mix.Lerp(start, end, t))));
     }
 
     public Tweener To(Func<Color> getter, Action<Color> setter, Color end, float duration)
     {
         var start = Color.Clear;
-        return Add(new Tweener(duration, () => start = getter(), t => setter(Color.Lerp(start, end, t))));
+        return Add(new Tweener(duration, () => start = getter(), t => setter(Mix.Lerp(start, end, t))));
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds; a tween, so it can sit in a sequence.</summary>
