@@ -1,1 +1,3 @@
-Console.WriteLine("Zelvo.BoardTool");
+using Zelvo.BoardTool;
+
+return BoardToolCommand.Run(args, Console.Out, Console.Error);

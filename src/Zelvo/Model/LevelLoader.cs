@@ -12,35 +12,26 @@ public static class LevelLoader
 {
     private static readonly ConcurrentDictionary<string, Level?> cache = new(StringComparer.Ordinal);
 
-    /// <summary>Where asset paths are resolved; defaults to the "assets" folder beside the program or above it.</summary>
-    public static string AssetsRoot { get; set; } = FindAssetsRoot();
+    /// <summary>Where asset paths are resolved: the engine's assets folder.</summary>
+    public static string AssetsRoot => Assets.Root;
 
-    /// <summary>A fresh copy of the named level, or null (with a warning) when the file is missing or not a level.</summary>
+    /// <summary>A fresh copy of the named level, or null (with a warning) when the file is missing, refused or not a level.</summary>
     public static Level? Load(string assetName)
     {
         var key = NormaliseName(assetName);
-        // Names come from data files; one that climbs out of the assets folder is refused.
-        if (key.Split('/').Any(part => part is ".." or "") || System.IO.Path.IsPathRooted(key))
-        {
-            EngineLog.Warning($"Level name '{assetName}' is not a path under the assets folder.");
-            return null;
-        }
         var stored = cache.GetOrAdd(key, ReadFile);
         return stored?.Clone();
     }
 
-    /// <summary>Fresh copies of every level file in a folder under the assets root, in ordinal file-name order.</summary>
+    /// <summary>Fresh copies of every level file directly in a folder of the assets, in ordinal name order.</summary>
     public static List<Level> LoadFolder(string folder = "levels")
     {
+        var prefix = folder.TrimEnd('/') + "/";
         var result = new List<Level>();
-        var directory = System.IO.Path.Combine(AssetsRoot, folder);
-        if (!Directory.Exists(directory)) return result;
-        var files = Directory.GetFiles(directory, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        foreach (var file in Assets.List(folder, "*.json"))
         {
-            var name = folder.TrimEnd('/') + "/" + System.IO.Path.GetFileNameWithoutExtension(file);
-            if (Load(name) is { } level) result.Add(level);
+            if (file.IndexOf('/', prefix.Length) >= 0) continue;
+            if (Load(file) is { } level) result.Add(level);
         }
         return result;
     }
@@ -70,34 +61,15 @@ public static class LevelLoader
 
     private static Level? ReadFile(string key)
     {
-        var path = System.IO.Path.Combine(AssetsRoot, key + ".json");
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Level '{key}' could not be read: {e.Message}");
-            return null;
-        }
-        return Parse(json, System.IO.Path.GetFileName(key));
+        // Assets refuses names that leave the assets folder and logs missing files.
+        var json = Assets.ReadText(key + ".json");
+        return json is null ? null : Parse(json, key[(key.LastIndexOf('/') + 1)..]);
     }
 
     private static string NormaliseName(string assetName)
     {
-        var name = assetName.Replace('\\', '/');
+        var name = (assetName ?? "").Replace('\\', '/');
         if (name.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) name = name[..^5];
         return name.Contains('/') ? name : "levels/" + name;
-    }
-
-    private static string FindAssetsRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

@@ -31,6 +31,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         get
         {
             var state = CurrentState;
+            // Once quitting has begun no service may be created again, even if none was read before.
+            if (World.Current.IsQuitting) state.m_ShuttingDown = true;
             if (state.m_ShuttingDown)
             {
                 EngineLog.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");

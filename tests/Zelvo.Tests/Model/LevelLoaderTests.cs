@@ -30,7 +30,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(4, level.rotationDistributions.Count);
         Assert.NotEmpty(level.tileStepColors);
         Assert.False(string.IsNullOrEmpty(level.tileSpriteBackground));
-        Assert.True(File.Exists(System.IO.Path.Combine(LevelLoader.AssetsRoot, level.tileSpriteBackground!)));
+        Assert.True(Assets.Exists(level.tileSpriteBackground!));
     }
 
     [Fact]
