@@ -50,12 +50,11 @@ public sealed class SqlPlayerStore : IPlayerStore
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         var merged = ProgressMerge.Progresses([], progresses);
         var created = await InsertIfMissingAsync(connection, transaction, key, type, tokens, merged, cancel);
-        var player = (await FindAsync(connection, transaction, key, type, dialect.LockRow, cancel))!;
+        var player = (await FindAsync(connection, transaction, key, type, dialect.LockRow, cancel))! with { Returning = !created };
         if (!created)
         {
             player = player with
             {
-                Returning = true,
                 Tokens = ProgressMerge.Tokens(player.Tokens, tokens),
                 Progresses = ProgressMerge.Progresses(player.Progresses, progresses),
             };
