@@ -54,7 +54,7 @@ public sealed class SceneObject
     /// <summary>Drawing order among objects at the same depth; higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
 
-    /// <summary>Bit mask of layers; cameras draw the objects whose layer matches their culling mask.</summary>
+    /// <summary>Layer index 0–31; a camera draws the object when bit <c>Layer</c> of its culling mask is set.</summary>
     public int Layer { get; set; }
 
     public SceneObject? Parent => parent;

@@ -53,6 +53,38 @@ public sealed class World
     /// <summary>Where sounds play; silent until the host installs a real device.</summary>
     public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
 
+    /// <summary>Off-screen drawing and screen capture; a headless stand-in until the host installs the real one.</summary>
+    public IRenderDevice Rendering { get; set; } = new HeadlessRenderDevice();
+
+    /// <summary>True while the application has the foreground.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised with the new state when the application gains (true) or loses (false) the foreground.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when the game asks the backend to free textures, sounds and fonts nothing uses any more.</summary>
+    public event Action? UnusedAssetsReleaseRequested;
+
+    /// <summary>How many times the release of unused assets was asked for.</summary>
+    public int UnusedAssetReleases { get; private set; }
+
+    /// <summary>The host reports focus changes through this; listeners hear only real changes.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        try { FocusChanged?.Invoke(focused); }
+        catch (Exception e) { EngineLog.Error($"A focus handler failed: {e}"); }
+    }
+
+    /// <summary>Asks the backend to release assets nothing uses any more.</summary>
+    public void ReleaseUnusedAssets()
+    {
+        UnusedAssetReleases++;
+        try { UnusedAssetsReleaseRequested?.Invoke(); }
+        catch (Exception e) { EngineLog.Error($"Releasing unused assets failed: {e}"); }
+    }
+
     /// <summary>The scene new root objects go into.</summary>
     public Scene ActiveScene { get; private set; }
 

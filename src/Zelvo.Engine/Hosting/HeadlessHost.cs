@@ -104,6 +104,13 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Takes the foreground away from the application (or gives it back) and runs a frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        World.SetFocus(focused);
+        Step();
+    }
+
     /// <summary>Resizes the fake screen.</summary>
     public void Resize(int width, int height) => World.Screen.Resize(width, height);
 }

@@ -36,7 +36,8 @@ public sealed class Button : Component
         var input = World.Current.Input;
         if (input.PointerPressed) pressedHere = CanBePressed && IsUnderPointer(input.PointerPosition);
         if (!input.PointerReleased) return;
-        var click = pressedHere && IsUnderPointer(input.PointerPosition);
+        // A press that turned into dragging a list is not a click.
+        var click = pressedHere && ScrollView.Enclosing(SceneObject) is not { IsDragging: true } && IsUnderPointer(input.PointerPosition);
         pressedHere = false;
         if (click) Click();
     }

@@ -55,7 +55,7 @@ public sealed class Camera : Component
     /// <summary>The viewport in pixels of a surface of the given size (the target's when it has one), origin bottom-left.</summary>
     public Rect PixelViewport(float surfaceWidth, float surfaceHeight)
     {
-        if (Target is not null) (surfaceWidth, surfaceHeight) = (Target.Width, Target.Height);
+        if (Target is { } target) (surfaceWidth, surfaceHeight) = (target.Width, target.Height);
         return new Rect(Viewport.X * surfaceWidth, Viewport.Y * surfaceHeight, Viewport.Width * surfaceWidth, Viewport.Height * surfaceHeight);
     }
 

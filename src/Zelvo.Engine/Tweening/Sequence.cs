@@ -96,5 +96,6 @@ public sealed class Sequence : Tween
         lastTime = time;
     }
 
-    internal IEnumerable<Tween> Children => children.Select(c => c.Tween);
+    /// <summary>The tweens laid out on the timeline, nested sequences as one member each.</summary>
+    public IEnumerable<Tween> Members => children.Select(c => c.Tween);
 }

@@ -64,15 +64,30 @@ public sealed class TweenManager
 
     public Sequence Sequence() => Add(new Sequence(this));
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (or a component of it); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/> (or a component of it), sequence members
+    /// included; returns how many.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         var count = 0;
         foreach (var t in tweens.Concat(added).ToArray())
         {
-            if (!t.IsActive || !Ownership.Covers(target, t.Target)) continue;
-            t.Kill(complete);
-            count++;
+            if (!t.IsActive) continue;
+            if (Ownership.Covers(target, t.Target))
+            {
+                t.Kill(complete);
+                count++;
+            }
+            else if (t is Sequence sequence)
+            {
+                foreach (var member in sequence.Members)
+                    if (member.IsActive && Ownership.Covers(target, member.Target))
+                    {
+                        member.Kill(complete);
+                        count++;
+                    }
+            }
         }
         return count;
     }
@@ -112,7 +127,7 @@ public sealed class TweenManager
                 EngineLog.Error($"A tween failed and was stopped: {e}");
                 done = true;
             }
-            if (done)
+            if (done && t.IsActive)
             {
                 t.Deactivate();
                 Tween.Safe(t.KillCallback);

@@ -1,3 +1,6 @@
+using Vorn;
+using Zelvo.Match;
+
 namespace Zelvo.Rewards;
 
 /// <summary>Reads a bounty file's text into a bounty whose items are safe to grant.</summary>
@@ -9,11 +12,33 @@ public static class BountyJson
         var bounty = PlainJson.FromJson<BountyList>(text);
         if (bounty?.bountyItems is null) return bounty;
 
-        // A hand-edited file may hold null entries or unknown kinds; those are dropped rather than granted.
-        bounty.bountyItems.RemoveAll(item => item is null || !Enum.IsDefined(item.type));
-        foreach (var item in bounty.bountyItems) item.collectionID ??= "";
+        // The file is plain text on the player's disk: one item that names no real reward makes the whole bounty
+        // unusable, since granting it would put a skin into the record that no catalogue holds.
+        if (!bounty.bountyItems.All(IsGrantable)) bounty.bountyItems.Clear();
         return bounty;
     }
 
     public static string ToJson(BountyList bounty) => PlainJson.ToJson(bounty);
+
+    /// <summary>A skin of a collection of the pack table, or a challenge value within the board sizes.</summary>
+    public static bool IsGrantable(BountyItem? item)
+    {
+        if (item?.collectionID is null) return false;
+        return item.type switch
+        {
+            BountyItem.BountyType.Skin => IsTableSkin(item.collectionID, item.skin),
+            BountyItem.BountyType.ChallengeValue => item.collectionID == VornSettings.challengeID &&
+                item.skin is >= GameSettings.minPathsCount and <= GameSettings.maxPathsCount,
+            _ => false,
+        };
+    }
+
+    private static bool IsTableSkin(string collectionID, int skin)
+    {
+        ExpansionPacks.EnsureInitialised();
+        foreach (var (_, pack) in ExpansionPacks.expansionPacks)
+            if (pack.TryGetValue(collectionID, out var skins))
+                return skins.WinSet.Contains(skin) || skins.StartSet.Contains(skin);
+        return false;
+    }
 }

@@ -53,6 +53,20 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void AClickWhosePressAndReleaseShareAFrameStillCounts()
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        var clicks = 0;
+        MakeButton("Confirm", Vector3.Zero, new Vector2(2, 2)).Clicked += () => clicks++;
+
+        host.Input.QueuePointerDown(new Vector2(500, 1000));
+        host.Input.QueuePointerUp(new Vector2(500, 1000));
+        host.Step();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void APressThatSlidesOffTheButtonBeforeReleaseDoesNotClick()
     {
         new SceneObject("Camera").AddComponent<Camera>();
@@ -113,6 +127,33 @@ public sealed class HeadlessHostTests
         host.PressKey(Key.Escape);
 
         Assert.Equal([true, false], seen);
+    }
+
+    [Fact]
+    public void FocusChangesAreReportedOnceEach()
+    {
+        var seen = new List<bool>();
+        host.World.FocusChanged += seen.Add;
+
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetFocus(true);
+
+        Assert.Equal([false, true], seen);
+    }
+
+    [Fact]
+    public void TheHeadlessRenderDeviceHandsBackClearColourPicturesOfTheAskedSize()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = new Color(0.2f, 0.4f, 0.6f, 0f);
+
+        var picture = host.World.Rendering.RenderToTexture(camera, 540, 960);
+        var screen = host.World.Rendering.CaptureScreen();
+
+        Assert.Equal((540, 960, false), (picture.Width, picture.Height, picture.HasAlpha));
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), picture.GetPixel(10, 10));
+        Assert.Equal((1000, 2000), (screen.Width, screen.Height));
     }
 
     private sealed class KeyWatcher(List<bool> seen) : Component

@@ -75,12 +75,12 @@ public sealed class WebClientTests
     [InlineData("not a url")]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://host/x")]
-    public void AddressesThatAreNotWebAddressesFailWithoutARequest(string url)
+    public async Task AddressesThatAreNotWebAddressesFailWithoutARequest(string url)
     {
         var handler = new FakeHandler((_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK)));
         using var client = new HttpWebClient(new HttpClient(handler));
 
-        var reply = client.SendAsync(new WebPost(url, "")).GetAwaiter().GetResult();
+        var reply = await client.SendAsync(new WebPost(url, ""));
 
         Assert.Equal(0, reply.StatusCode);
         Assert.Null(handler.LastRequest);

@@ -103,4 +103,22 @@ public sealed class SequenceTests
         Assert.Equal(new Vector3(0.5f), obj.LocalScale);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void KillingAnOwnerStopsItsMembersInsideSequencesAndLeavesTheRest()
+    {
+        var doomed = new SceneObject("Doomed");
+        var kept = new SceneObject("Kept");
+        Tweens.Sequence()
+            .Append(doomed.MoveTo(new Vector3(1, 0, 0), 0.5f))
+            .Join(kept.MoveTo(new Vector3(1, 0, 0), 0.5f));
+        host.Advance(0.1f);
+
+        Assert.Equal(1, Tweens.Kill(doomed));
+        var stoppedAt = doomed.LocalPosition;
+        host.Advance(0.5f);
+
+        Assert.Equal(stoppedAt, doomed.LocalPosition);
+        Assert.Equal(new Vector3(1, 0, 0), kept.LocalPosition);
+    }
 }

@@ -9,10 +9,31 @@ internal static class BoardFixture
     public static TileTemplates Templates() => new(
         SceneObject.CreateTemplate("Background"), SceneObject.CreateTemplate("Curves"), SceneObject.CreateTemplate("Lines"));
 
+    /// <summary>Templates with drawings and materials, as the tile renderer makes them.</summary>
+    public static TileTemplates DrawnTemplates(Texture stepColors)
+    {
+        var background = SceneObject.CreateTemplate("Background");
+        background.AddComponent<SpriteRenderer>().Material = new Material("Sprites/Default");
+        return new TileTemplates(background, Band("Curves"), Band("Lines"));
+
+        SceneObject Band(string name)
+        {
+            var band = SceneObject.CreateTemplate(name);
+            var material = new Material("Osmarel/LineGenerated");
+            material.SetTexture(Tile.StepColorsProperty, stepColors);
+            material.SetFloat(Tile.HighlightedBlendProperty, 0f);
+            material.SetFloat(Tile.SelectedBlendProperty, 0f);
+            band.AddComponent<LineRenderer>().Material = material;
+            return band;
+        }
+    }
+
     /// <summary>The shared model holding a board of the written tiles, traced, with closed loops selected.</summary>
     public static GridModel Build(params string[] rows) => Build(new Level(), rows);
 
-    public static GridModel Build(Level level, params string[] rows)
+    public static GridModel Build(Level level, params string[] rows) => Build(level, Templates(), rows);
+
+    public static GridModel Build(Level level, TileTemplates templates, params string[] rows)
     {
         var cells = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         level.rowsCount = cells.Length;
@@ -24,7 +45,7 @@ internal static class BoardFixture
         var tiles = new TutorialTiles(
             flat.Select(c => c[0] == 'C').ToList(),
             flat.Select(c => float.Parse(c[1..], System.Globalization.CultureInfo.InvariantCulture)).ToList());
-        grid.CreateTiles(new SceneObject("Tiles Container"), 1f, Templates(), null, false, tiles);
+        grid.CreateTiles(new SceneObject("Tiles Container"), 1f, templates, null, false, tiles);
         grid.SetPaths(isFullscreenMode: false, isThumbnailMode: false);
         return grid;
     }

@@ -60,4 +60,23 @@ public sealed class SingletonTests
             EngineLog.Sink = null!;
         }
     }
+
+    [Fact]
+    public void NothingIsCreatedOnceTheApplicationIsQuitting()
+    {
+        var warnings = new List<string>();
+        EngineLog.Sink = (level, message) => { if (level == LogLevel.Warning) warnings.Add(message); };
+        try
+        {
+            World.Current.Quit();
+
+            Assert.Null(Counter.Instance);
+            Assert.Empty(World.Current.FindObjectsOfType<Counter>());
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            EngineLog.Sink = null!;
+        }
+    }
 }

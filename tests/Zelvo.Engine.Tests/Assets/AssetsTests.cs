@@ -1,0 +1,58 @@
+namespace Zelvo.Engine.Tests.Assets;
+
+public sealed class AssetsTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public AssetsTests()
+    {
+        Directory.CreateDirectory(Path.Combine(folder.Path, "assets", "levels"));
+        File.WriteAllBytes(Path.Combine(folder.Path, "assets", "levels", "neon.json"), [0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}']);
+        File.WriteAllText(Path.Combine(folder.Path, "secret.txt"), "outside");
+        Engine.Assets.Root = Path.Combine(folder.Path, "assets");
+    }
+
+    public void Dispose()
+    {
+        Engine.Assets.ResetRoot();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void TheRootComesFromTheVariableThenBesideTheExecutableThenUpTheTree()
+    {
+        var root = Path.Combine(folder.Path, "assets");
+        var deep = Path.Combine(folder.Path, "src", "Zelvo.Desktop", "bin");
+        Directory.CreateDirectory(deep);
+        var noEnv = (Func<string, string?>)(_ => null);
+
+        Assert.Equal("/opt/zelvo/assets", Engine.Assets.FindRoot(n => n == "ZELVO_ASSETS" ? "/opt/zelvo/assets" : null, deep, deep));
+        Assert.Equal(root, Engine.Assets.FindRoot(noEnv, folder.Path, "/"));
+        Assert.Equal(root, Engine.Assets.FindRoot(noEnv, "/", deep));
+        Assert.Equal(root, Engine.Assets.FindRoot(noEnv, deep, "/"));
+    }
+
+    [Fact]
+    public void AssetsAreReadByRelativeNameWithoutTheirByteOrderMark()
+    {
+        Assert.True(Engine.Assets.Exists("levels/neon.json"));
+        Assert.Equal("{}", Engine.Assets.ReadText("levels/neon.json"));
+        Assert.Equal(5, Engine.Assets.ReadBytes("levels/neon.json")!.Length);
+        Assert.Equal(["levels/neon.json"], Engine.Assets.List("levels"));
+    }
+
+    [Theory]
+    [InlineData("../secret.txt")]
+    [InlineData("levels/../../secret.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("levels/missing.json")]
+    [InlineData("")]
+    public void NamesThatAreMissingOrLeaveTheRootReadAsNothing(string name)
+    {
+        using var log = new LogCapture();
+
+        Assert.False(Engine.Assets.Exists(name));
+        Assert.Null(Engine.Assets.ReadText(name));
+        Assert.Single(log.Entries);
+    }
+}

@@ -1,0 +1,74 @@
+using Zelvo.Engine;
+using Zelvo.Model;
+using Zelvo.Shell;
+
+namespace Zelvo.Tests.Model;
+
+public sealed class AudioSequenceTests
+{
+    private readonly GridModel grid;
+
+    public AudioSequenceTests()
+    {
+        World.Reset();
+        grid = GridModel.Instance!;
+    }
+
+    [Fact]
+    public void TheSixNotesAreFixedAndTheSequenceStartsEmpty()
+    {
+        Assert.Equal([SoundID.pianoEb4, SoundID.pianoF4, SoundID.pianoG4, SoundID.pianoBb4, SoundID.pianoC5, SoundID.pianoEb5], grid.audioClipsList);
+        Assert.Equal([7, 8, 9, 10, 11, 12], grid.audioClipsList.Select(s => (int)s));
+        Assert.Empty(grid.audioSequence);
+        Assert.Empty(grid.pathsList);
+        Assert.Null(grid.levelData);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 3 }, new[] { 3 }, 3, 1)]       // the last note may repeat
+    [InlineData(new[] { 2, 3 }, new[] { 2, 2, 4 }, 4, 3)] // the one before it may not
+    [InlineData(new int[0], new[] { 1, 1 }, 1, 1)]        // the first two notes are free
+    public void ANoteNeverRepeatsTheOneTwoPicksBefore(int[] played, int[] draws, int expected, int drawsTaken)
+    {
+        grid.audioSequence.AddRange(played);
+        var random = new CountingRandom().Script(draws);
+        GameRandom.Current = random;
+
+        var clip = grid.GetAudioClip(false);
+
+        Assert.Equal(grid.audioClipsList[expected], clip);
+        Assert.Equal(expected, grid.audioSequence[^1]);
+        Assert.Equal(drawsTaken, random.Draws);
+    }
+
+    [Fact]
+    public void FirstTwoNotesOfAMatchAreUnrestricted()
+    {
+        GameRandom.Current = new CountingRandom().Script(1, 1);
+
+        grid.GetAudioClip(false);
+        grid.GetAudioClip(false);
+
+        Assert.Equal([1, 1], grid.audioSequence);
+    }
+
+    [Fact]
+    public void CompletingAlwaysPlaysTheHighNoteSoTheReversedSequenceStartsWithIt()
+    {
+        GameRandom.Seed(3);
+        for (var i = 0; i < 30; i++) Assert.InRange((int)grid.GetAudioClip(false), 7, 11);
+        Assert.Equal(SoundID.pianoEb5, grid.GetAudioClip(true));
+        Assert.All(grid.audioSequence.Zip(grid.audioSequence.Skip(2)), pair =>
+        {
+            if (pair.Second != 5) Assert.NotEqual(pair.First, pair.Second);
+        });
+
+        grid.ReverseAudioSequence();
+        Assert.Equal(5, grid.audioSequence[0]);
+
+        grid.isPlayingAudioSequence = true;
+        grid.ResetAudioSequence();
+        Assert.Empty(grid.audioSequence);
+        Assert.False(grid.isPlayingAudioSequence);
+    }
+}
