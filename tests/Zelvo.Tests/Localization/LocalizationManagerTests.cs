@@ -120,6 +120,16 @@ public class LocalizationManagerTests
     }
 
     [Fact]
+    public void A_manager_placed_in_a_scene_loads_the_table_on_its_first_lookup()
+    {
+        World.Current.Platform.Application.Language = "fr";
+        var placed = new SceneObject("Localization").AddComponent<LocalizationManager>();
+
+        Assert.Same(placed, LocalizationManager.Instance);
+        Assert.Equal("Oui", placed.T("general.yes"));
+    }
+
+    [Fact]
     public void A_missing_table_file_leaves_every_key_showing_as_itself()
     {
         var empty = Directory.CreateTempSubdirectory("zelvo-no-assets-");

@@ -50,6 +50,18 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
+    public void A_stopped_game_clock_does_not_strand_the_player_behind_the_loader()
+    {
+        StartOn(SceneNames.Game);
+        host.World.Time.TimeScale = 0f;
+
+        Navigator.GotoHome();
+        host.Advance(1.5f);
+
+        Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
+    }
+
+    [Fact]
     public void Going_to_the_main_scene_replaces_everything_loaded()
     {
         host.World.LoadScene("Boot");

@@ -28,8 +28,12 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public string boldOpeningTag = "<font=\"Inter-Bold\">";
     public string boldClosingTag = "</font>";
 
+    // A manager placed in a scene by hand is adopted without OnInit; its first lookup loads the table instead.
+    private bool loaded;
+
     public override void OnInit()
     {
+        loaded = true;
         locale = GetLocale();
         VornDebug.Log("Locale selected: " + locale, "Locale Detection", "#fcba03");
         var table = Assets.ReadText(TableFile);
@@ -47,6 +51,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     /// </summary>
     public void LoadTable(string? csv)
     {
+        loaded = true;
         translations.Clear();
         var rows = CsvReader.Parse(csv, TableSeparator);
         if (rows.Count == 0) return;
@@ -73,6 +78,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public string T(string key)
     {
         if (key is null) return "";
+        if (!loaded) OnInit();
         return translations.TryGetValue(key, out var text) ? replaceBoldTags(text) : key;
     }
 

@@ -3,7 +3,10 @@ using Zelvo.Engine;
 
 namespace Zelvo.Shell;
 
-/// <summary>The overlay that hides a change of full-screen scene: it fades in when its scene opens and out on request.</summary>
+/// <summary>
+/// The overlay that hides a change of full-screen scene: it fades in when its scene opens and out on request,
+/// on unscaled time like the whole change, so a paused game clock never strands the player behind it.
+/// </summary>
 public sealed class Loader : Component
 {
     /// <summary>The object whose opacity group is faded; the loader's own object when not set.</summary>
@@ -30,14 +33,14 @@ public sealed class Loader : Component
     public void FadeIn()
     {
         fade?.Kill();
-        fade = Group.FadeTo(1f, Transitions.loaderFadeInTime);
+        fade = Group.FadeTo(1f, Transitions.loaderFadeInTime).SetUpdate(true);
     }
 
     /// <summary>Lets the new screen settle, then fades the panel out.</summary>
     public void Fadeout()
     {
         fade?.Kill();
-        fade = Group.FadeTo(0f, Transitions.loaderFadeOutTime).SetDelay(Transitions.scenePresentationDelay);
+        fade = Group.FadeTo(0f, Transitions.loaderFadeOutTime).SetDelay(Transitions.scenePresentationDelay).SetUpdate(true);
     }
 
     /// <summary>

@@ -70,7 +70,7 @@ public sealed partial class Navigator : Singleton<Navigator>
             ShowLoader();
             wait = Transitions.sceneLoadingDelay + Transitions.loaderFadeInTime;
         }
-        World.Current.Scheduler.StartRoutine(ReplaceFullScreenScene(name, wait, change), this);
+        World.Current.Scheduler.StartRoutine(ReplaceFullScreenScene(name, wait, change), this, unscaled: true);
     }
 
     /// <summary>A full-screen scene goes at once; a popup goes after its closing animation (or 0.15 s without it).</summary>
@@ -143,7 +143,7 @@ public sealed partial class Navigator : Singleton<Navigator>
         {
             // A newer change has brought the loader back up; its own arrival takes it down.
             if (change == changeNumber) World.Current.UnloadScene(SceneNames.Loader);
-        }, this);
+        }, this, unscaled: true);
     }
 
     private void OnEngineSceneUnloaded(Scene scene)
