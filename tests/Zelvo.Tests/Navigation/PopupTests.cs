@@ -139,6 +139,22 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
+    public void The_settings_screen_opened_full_screen_can_close_itself_as_a_popup()
+    {
+        host.World.RegisterScene(SceneNames.AppSettings, _ =>
+            new Zelvo.Engine.SceneObject("AppSettings").AddComponent<PopUpAnimator>());
+        Navigator.GotoSettings();
+        host.Advance(1.5f);
+        dismissed.Clear();
+
+        Navigator.DismissPopup(Popup.AppSettings, true);
+        host.Advance(0.3f);
+
+        Assert.False(IsLoaded(SceneNames.AppSettings));
+        Assert.Equal(["AppSettings"], dismissed);
+    }
+
+    [Fact]
     public void Every_popup_loads_as_the_scene_of_its_own_name()
     {
         foreach (var popup in Enum.GetValues<Popup>())

@@ -76,13 +76,13 @@ public sealed partial class Navigator : Singleton<Navigator>
     /// <summary>A full-screen scene goes at once; a popup goes after its closing animation (or 0.15 s without it).</summary>
     public void UnloadScene(string name, bool isPopup, bool animatePopup)
     {
+        var scene = FindLoadedScene(name);
         if (!isPopup)
         {
-            World.Current.UnloadScene(name);
+            if (scene is not null) World.Current.UnloadScene(scene.Name);
             return;
         }
 
-        var scene = World.Current.GetScene(name);
         var animator = scene?.RootObjects.Select(r => r.GetComponent<PopUpAnimator>()).FirstOrDefault(a => a is not null);
         if (scene is null || animator is null)
         {
@@ -158,6 +158,10 @@ public sealed partial class Navigator : Singleton<Navigator>
             catch (Exception e) { EngineLog.Error($"A scene-dismissed handler failed for {name}: {e}"); }
         }
     }
+
+    /// <summary>The loaded scene of that name, or else the first whose last path segment is that name ("AppSettings").</summary>
+    private static Scene? FindLoadedScene(string name) =>
+        World.Current.GetScene(name) ?? World.Current.Scenes.FirstOrDefault(s => SceneNames.ShortName(s.Name) == name);
 
     private static Loader? FindLoader() =>
         World.Current.GetScene(SceneNames.Loader)?.AllObjects().Select(o => o.GetComponent<Loader>()).FirstOrDefault(l => l is not null);
