@@ -131,6 +131,27 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
+    public void With_every_skin_won_each_match_ends_on_the_completed_screen()
+    {
+        var record = new Vorn.UserData();
+        ExpansionPacks.InitExpansionPacks();
+        foreach (var (_, pack) in ExpansionPacks.expansionPacks)
+            foreach (var (collection, skins) in pack)
+                foreach (var skin in skins.WinSet)
+                    record.AddCollectionProgress(collection, skin);
+        BountyManager.Instance!.Player = new FixedPlayer(record);
+
+        foreach (var _ in Enumerable.Range(0, 2))
+        {
+            Navigator.GotoWellDone(new Level());
+            FinishChange();
+            Assert.Equal([SceneNames.Main, SceneNames.CollectionsCompleted], Loaded);
+            Assert.False(BountyManager.Instance.isCollectionCompleted);
+            Assert.Empty(BountyManager.Instance.currentBounty!.bountyItems);
+        }
+    }
+
+    [Fact]
     public void The_tutorial_results_show_a_copy_of_the_tutorial_skin()
     {
         State.SetCatalogue(SkinCatalogue.LoadPacks());
@@ -145,6 +166,14 @@ public class CarriedValuesTests : NavigatorFixture
         var catalogueCollection = State.allCollectionsData!.collections.Single(c => c.ID == GameSettings.tutorialBountyCollection);
         Assert.NotSame(catalogueCollection.skins[GameSettings.tutorialBountySkin], shown);
         Assert.Equal([SceneNames.Main, SceneNames.TutorialWellDone], Loaded);
+    }
+
+    private sealed class FixedPlayer(Vorn.UserData record) : IPlayerProgress
+    {
+        public Vorn.UserData? Record => record;
+        public void SaveAndSyncLevel(int level, Action<bool> onCompleted) => onCompleted(true);
+        public void SaveAndSyncCollectionsProgress(string collection, int skin, Action<bool> onCompleted) => onCompleted(true);
+        public void StoreStatsEvent(string type, string name, string action, Vorn.StatsEventData? data) { }
     }
 
     protected override void Cleanup() => Directory.Delete(bountyFolder, true);
