@@ -1,0 +1,25 @@
+using Zelvo.Engine;
+using Zelvo.Engine.Platform;
+using Zelvo.Match;
+using Zelvo.Model;
+
+namespace Zelvo.Services;
+
+/// <summary>Connects the platform services to the game: boot calls <see cref="Install"/> once, before the player is initialised.</summary>
+public static class ServicesWiring
+{
+    /// <summary>
+    /// Puts the local profile's views over the engine's local games service, routes solved boards to the
+    /// achievements and PRO scores to their leaderboard, and reads the review thresholds from
+    /// <paramref name="reviewThresholds"/> (the remote configuration) when given. Safe to call again.
+    /// </summary>
+    public static void Install(Func<ReviewThresholds>? reviewThresholds = null)
+    {
+        var platform = World.Current.Platform;
+        if (platform.GamesService is LocalGamesService local) platform.GamesService = new LocalGamesProfile(local);
+
+        ChallengeHooks.Current.checkAchievements = paths => AchievementManager.Instance?.CheckZelvoAchievements(paths);
+        if (GameState.Instance is { } state) state.Leaderboard = AchievementManager.Instance;
+        if (reviewThresholds is not null && AppReviewManager.Instance is { } review) review.thresholds = reviewThresholds;
+    }
+}
