@@ -68,21 +68,23 @@ public sealed class GamesServiceConfig
             if (!byName.TryAdd(name, entry)) EngineLog.Warning($"Games service: '{name}' is listed twice; the first entry counts");
         }
 
+        var ids = names.ToDictionary(n => n, n => UsableId(byName.GetValueOrDefault(n)));
+        // An identifier given to two names would let one unlock the other, so neither keeps it.
+        var shared = ids.Values.OfType<string>().GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key).ToHashSet();
+
         var result = new List<GamesServiceEntry>();
-        var usedIds = new HashSet<string>();
         foreach (var name in names)
         {
             var entry = byName.GetValueOrDefault(name) ?? new GamesServiceEntry { name = name };
-            var id = entry.id ?? "";
-            // The local profile keeps identifiers one per line, so a blank or multi-line one would corrupt it.
-            if (id.Trim().Length == 0 || id.Any(char.IsControl))
+            var id = ids[name];
+            if (id is null)
             {
                 if (byName.ContainsKey(name)) EngineLog.Warning($"Games service: '{name}' has no usable identifier; its name stands in");
                 id = name;
             }
-            if (!usedIds.Add(id))
+            else if (shared.Contains(id))
             {
-                EngineLog.Warning($"Games service: identifier '{id}' of '{name}' is already taken; its name stands in");
+                EngineLog.Warning($"Games service: identifier '{id}' of '{name}' is given to more than one name; its name stands in");
                 id = name;
             }
             result.Add(new GamesServiceEntry
@@ -95,4 +97,8 @@ public sealed class GamesServiceConfig
         }
         return result;
     }
+
+    // The local profile keeps identifiers one per line, so a blank or multi-line one would corrupt it.
+    private static string? UsableId(GamesServiceEntry? entry) =>
+        entry?.id is { } id && id.Trim().Length > 0 && !id.Any(char.IsControl) ? id : null;
 }
