@@ -14,7 +14,17 @@ public sealed record LeaderboardEntry(string Id, string Title, long? BestScore);
 /// </summary>
 public sealed class LocalGamesProfile(IGamesService inner, Func<GamesServiceConfig>? config = null) : IGamesService
 {
+    /// <summary>The profile's file in the player's data folder.</summary>
+    public const string FileName = "GamesProfile.json";
+
     private readonly Func<GamesServiceConfig> config = config ?? (() => GamesServiceConfig.Current);
+
+    /// <summary>
+    /// A profile of its own file rather than the preference store, so unlocks last even where the store is
+    /// not written to disk, and a reset of preferences leaves them alone.
+    /// </summary>
+    public static LocalGamesProfile InDataFolder(IDataFolder folder) =>
+        new(new LocalGamesService(new FileKeyValueStore(Path.Combine(folder.Path, FileName))));
 
     /// <summary>The profile this one shows; it keeps the data.</summary>
     public IGamesService Inner => inner;

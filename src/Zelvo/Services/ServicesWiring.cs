@@ -9,14 +9,20 @@ namespace Zelvo.Services;
 public static class ServicesWiring
 {
     /// <summary>
-    /// Puts the local profile's views over the engine's local games service, routes solved boards to the
-    /// achievements and PRO scores to their leaderboard, and reads the review thresholds from
-    /// <paramref name="reviewThresholds"/> (the remote configuration) when given. Safe to call again.
+    /// Replaces the engine's local games service by the player's profile kept in its own file of the data folder,
+    /// routes solved boards to the achievements and PRO scores to their leaderboard, and reads the review
+    /// thresholds from <paramref name="reviewThresholds"/> (the remote configuration) when given. Safe to call again.
     /// </summary>
     public static void Install(Func<ReviewThresholds>? reviewThresholds = null)
     {
         var platform = World.Current.Platform;
-        if (platform.GamesService is LocalGamesService local) platform.GamesService = new LocalGamesProfile(local);
+        if (platform.GamesService is LocalGamesService local)
+        {
+            var profile = LocalGamesProfile.InDataFolder(platform.DataFolder);
+            // A player signed in before the wiring stays signed in.
+            if (local.IsAuthenticated) profile.Authenticate(_ => { });
+            platform.GamesService = profile;
+        }
 
         ChallengeHooks.Current.checkAchievements = paths => AchievementManager.Instance?.CheckZelvoAchievements(paths);
         if (GameState.Instance is { } state) state.Leaderboard = AchievementManager.Instance;

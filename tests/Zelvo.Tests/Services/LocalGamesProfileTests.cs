@@ -23,11 +23,11 @@ public sealed class LocalGamesProfileTests : IDisposable
 
     private static string Id(string name) => GamesServiceConfig.Current.IdOf(name);
 
-    // Every run reads the profile back from the same preference file, as the desktop program does.
+    // Every run reads the profile back from the same data folder, with preferences that do not outlive the run.
     private LocalGamesProfile StartRun()
     {
         World.Reset();
-        World.Current.Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "prefs.json"));
+        World.Current.Platform.DataFolder = new FixedDataFolder(folder);
         ServicesWiring.Install();
         var profile = (LocalGamesProfile)World.Current.Platform.GamesService;
         profile.Authenticate(_ => { });

@@ -18,13 +18,15 @@ public sealed class ServicesWiringTests : IDisposable
     private static string Id(string name) => GamesServiceConfig.Current.IdOf(name);
 
     [Fact]
-    public void TheLocalGamesServiceGetsItsProfileViewsOnceAndAnotherServiceIsLeftAlone()
+    public void TheLocalGamesServiceBecomesTheProfileOnceAndAnotherServiceIsLeftAlone()
     {
+        World.Current.Platform.GamesService.Authenticate(_ => { });
         ServicesWiring.Install();
         var profile = Assert.IsType<LocalGamesProfile>(World.Current.Platform.GamesService);
         ServicesWiring.Install();
         Assert.Same(profile, World.Current.Platform.GamesService);
         Assert.IsType<LocalGamesService>(profile.Inner);
+        Assert.True(profile.IsAuthenticated);
 
         World.Reset();
         var other = new RecordingGamesService();
