@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Zelvo.Desktop;
+
+/// <summary>The desktop program's command line: what to open, and the switches tests and captures use.</summary>
+public sealed record DesktopArguments
+{
+    public bool ShowVersion { get; init; }
+    public bool ShowHelp { get; init; }
+    public string? Level { get; init; }
+    public int? Seed { get; init; }
+    public int Frames { get; init; }
+    public int Paths { get; init; } = -1;
+    public string? CapturePath { get; init; }
+    public string? DataFolder { get; init; }
+    public bool Mute { get; init; }
+    public bool CaptureAfterClicks { get; init; }
+    public string? Error { get; init; }
+
+    public const string Usage =
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--version]";
+
+    public static DesktopArguments Parse(IReadOnlyList<string> args)
+    {
+        var result = new DesktopArguments();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--version": result = result with { ShowVersion = true }; break;
+                case "--help" or "-h": result = result with { ShowHelp = true }; break;
+                case "--capture-after-clicks": result = result with { CaptureAfterClicks = true }; break;
+                case "--mute": result = result with { Mute = true }; break;
+                case "--level": result = Next() is { Length: > 0 } level ? result with { Level = level } : Fail("--level needs a level name"); break;
+                case "--capture": result = Next() is { Length: > 0 } path ? result with { CapturePath = path } : Fail("--capture needs a file path"); break;
+                case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;
+                case "--seed": result = Int(Next()) is { } seed ? result with { Seed = seed } : Fail("--seed needs a whole number"); break;
+                case "--paths": result = Int(Next()) is { } paths and >= 2 ? result with { Paths = paths } : Fail("--paths needs a whole number of at least 2"); break;
+                case "--frames": result = Int(Next()) is { } frames and > 0 ? result with { Frames = frames } : Fail("--frames needs a positive whole number"); break;
+                default: result = Fail($"unknown option '{args[i]}'"); break;
+            }
+            if (result.Error is not null) return result;
+        }
+        return result;
+
+        DesktopArguments Fail(string message) => result with { Error = message };
+    }
+
+    private static int? Int(string? text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+}

@@ -1,0 +1,87 @@
+using Raylib_cs;
+
+namespace Zelvo.Engine.Raylib;
+
+/// <summary>
+/// Fonts loaded at the pixel sizes they are drawn at (sharp with point filtering), regular and bold, with the
+/// codepoints of the game's languages. Codepoints a font lacks are reported once when it first loads.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string DefaultFamily = "Inter";
+
+    private readonly string folder;
+    private readonly Dictionary<(string File, int Size), Font> fonts = new();
+    private readonly HashSet<string> checkedFiles = new();
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    public FontLibrary(string fontsFolder) => folder = fontsFolder;
+
+    /// <summary>The font of that family and weight at <paramref name="pixelSize"/>, or raylib's built-in font as a last resort.</summary>
+    public Font Get(string family, bool bold, int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 6, 200);
+        var file = FileFor(family, bold);
+        if (file is null) return Raylib_cs.Raylib.GetFontDefault();
+        if (fonts.TryGetValue((file, pixelSize), out var font)) return font;
+        font = Raylib_cs.Raylib.LoadFontEx(file, pixelSize, Codepoints, Codepoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(font))
+        {
+            EngineLog.Warning($"Font {file} could not be loaded; using the built-in font.");
+            font = Raylib_cs.Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+            if (checkedFiles.Add(file)) ReportMissing(file, font);
+        }
+        fonts[(file, pixelSize)] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        var defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        foreach (var font in fonts.Values)
+            if (font.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(font);
+        fonts.Clear();
+    }
+
+    private string? FileFor(string family, bool bold)
+    {
+        var name = string.IsNullOrWhiteSpace(family) ? DefaultFamily : family;
+        foreach (var candidate in new[] { name, DefaultFamily })
+            foreach (var ext in new[] { ".otf", ".ttf" })
+            {
+                var path = Path.Combine(folder, $"{candidate}-{(bold ? "Bold" : "Regular")}{ext}");
+                if (File.Exists(path)) return path;
+                path = Path.Combine(folder, candidate + ext);
+                if (File.Exists(path)) return path;
+            }
+        return null;
+    }
+
+    private static unsafe void ReportMissing(string file, Font font)
+    {
+        var missing = new List<int>();
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            if (glyph.Image.Width == 0 && glyph.AdvanceX == 0 && !char.IsWhiteSpace((char)glyph.Value)) missing.Add(glyph.Value);
+        }
+        if (missing.Count > 0)
+            EngineLog.Warning($"Font {Path.GetFileName(file)} lacks {missing.Count} codepoints, e.g. U+{missing[0]:X4}; they will not show.");
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to) { for (var c = from; c <= to; c++) list.Add(c); }
+        Range(0x20, 0x7E);   // ASCII
+        Range(0xA0, 0x17F);  // Latin-1 and Latin Extended-A
+        Range(0x386, 0x3CE); // Greek
+        Range(0x400, 0x45F); // Cyrillic
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return list.Distinct().ToArray();
+    }
+}

@@ -1,0 +1,70 @@
+using Raylib_cs;
+
+namespace Zelvo.Engine.Raylib;
+
+/// <summary>
+/// Shaders found by name under the assets' shaders folder ("Osmarel/LineGenerated" → shaders/Osmarel/LineGenerated.fs,
+/// with an optional .vs beside it). Each is loaded once, its uniform locations looked up once, and unloaded on dispose.
+/// A missing or broken shader answers null, logged once, and the caller draws without it.
+/// </summary>
+public sealed class ShaderLibrary : IDisposable
+{
+    private readonly string folder;
+    private readonly Dictionary<string, LoadedShader?> shaders = new();
+
+    public ShaderLibrary(string shadersFolder) => folder = shadersFolder;
+
+    public LoadedShader? Get(string name)
+    {
+        if (shaders.TryGetValue(name, out var loaded)) return loaded;
+        loaded = Load(name);
+        shaders[name] = loaded;
+        return loaded;
+    }
+
+    private LoadedShader? Load(string name)
+    {
+        var fs = Path.Combine(folder, name + ".fs");
+        var vs = Path.Combine(folder, name + ".vs");
+        if (!File.Exists(fs))
+        {
+            EngineLog.Warning($"Shader '{name}' not found at {fs}; drawing without it.");
+            return null;
+        }
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(File.Exists(vs) ? File.ReadAllText(vs) : null!, File.ReadAllText(fs));
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            EngineLog.Warning($"Shader '{name}' did not compile; drawing without it.");
+            if (Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) Raylib_cs.Raylib.UnloadShader(shader);
+            return null;
+        }
+        return new LoadedShader(name, shader);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in shaders.Values)
+            if (s is not null) Raylib_cs.Raylib.UnloadShader(s.Shader);
+        shaders.Clear();
+    }
+}
+
+/// <summary>A loaded shader with its uniform locations, each looked up the first time it is named.</summary>
+public sealed class LoadedShader(string name, Shader shader)
+{
+    private readonly Dictionary<string, int> locations = new();
+
+    public string Name { get; } = name;
+    public Shader Shader { get; } = shader;
+
+    /// <summary>The uniform's location, or -1 when the shader has no such uniform.</summary>
+    public int Location(string uniform)
+    {
+        if (!locations.TryGetValue(uniform, out var loc))
+        {
+            loc = Raylib_cs.Raylib.GetShaderLocation(Shader, uniform);
+            locations[uniform] = loc;
+        }
+        return loc;
+    }
+}

@@ -1,0 +1,186 @@
+using Raylib_cs;
+
+namespace Zelvo.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and its frame loop: input into the engine's queue, the screen size, one world tick, the drawing,
+/// then audio. Nothing of the game's rules lives here.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly RaylibHostOptions options;
+    private readonly ScreenCapture capture = new();
+    private RaylibInput? input;
+    private RaylibRenderer? renderer;
+    private RaylibAudioDevice? audio;
+    private string? captureNextFrame;
+    private double lastTime;
+    private bool open;
+    private int errorsReported;
+    private int framesDrawn;
+    private int clickCaptures;
+    private readonly Queue<double> clickCaptureTimes = new();
+
+    public RaylibHost(RaylibHostOptions options) => this.options = options;
+
+    public RaylibRenderer? Renderer => renderer;
+
+    /// <summary>True when a window system is reachable; without one raylib's InitWindow crashes the process.</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window; false (with a message on standard error) when there is no display.</summary>
+    public bool Open(World world)
+    {
+        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("Zelvo needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            return false;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
+        var (w, h) = stored ?? (options.Width, options.Height);
+        Raylib_cs.Raylib.InitWindow(w, h, options.Title);
+        open = true;
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var (cw, ch) = WindowSizeStore.Clamp(w, h, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        if ((cw, ch) != (w, h)) Raylib_cs.Raylib.SetWindowSize(cw, ch);
+        Raylib_cs.Raylib.SetWindowMinSize(240, 400);
+        // Esc is the game's back key, not a way out of the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(0);
+
+        renderer = new RaylibRenderer(options.AssetsRoot);
+        if (options.Audio) audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
+        Attach(world);
+        SettlePointer(world);
+        lastTime = Raylib_cs.Raylib.GetTime();
+        return true;
+    }
+
+    /// <summary>Gives the world the window's input, screen, drawing and sound (again after a fresh world replaces it).</summary>
+    public void Attach(World world)
+    {
+        if (renderer is null) return;
+        input = new RaylibInput(world.Input);
+        world.Rendering = new RaylibRenderDevice(renderer);
+        world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
+        if (audio is not null) world.Audio = audio;
+        world.Screen.TargetFrameRate = options.TargetFrameRate;
+        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    // The window system reports where the pointer rests only once the window is mapped; learn it before any scene
+    // opens, so a pointer resting over the window does not count as a move on the first frames.
+    private void SettlePointer(World world)
+    {
+        var until = Raylib_cs.Raylib.GetTime() + 0.15;
+        while (Raylib_cs.Raylib.GetTime() < until && Raylib_cs.Raylib.GetMousePosition() == System.Numerics.Vector2.Zero)
+        {
+            Thread.Sleep(5);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+        input!.Collect();
+        world.Tick(0f);
+    }
+
+    /// <summary>Runs frames until the window closes or the frame budget is spent; returns the process exit code.</summary>
+    public int Run(World world)
+    {
+        if (!open && !Open(world)) return 2;
+        var frames = 0;
+        while (!Raylib_cs.Raylib.WindowShouldClose())
+        {
+            var start = Raylib_cs.Raylib.GetTime();
+            frames++;
+            var last = options.MaxFrames > 0 && frames >= options.MaxFrames;
+            if (last && options.CapturePath is not null) captureNextFrame = options.CapturePath;
+            Frame(world);
+            if (last) break;
+            var fps = Math.Max(1, world.Screen.TargetFrameRate);
+            input!.WaitPolling(start + 1.0 / fps);
+        }
+        return 0;
+    }
+
+    /// <summary>One frame: input, screen size, tick, draw, audio. The benchmark times exactly this.</summary>
+    public void Frame(World world)
+    {
+        input!.Collect();
+        if (Raylib_cs.Raylib.IsWindowResized())
+            world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        world.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+        var now = Raylib_cs.Raylib.GetTime();
+        var dt = (float)Math.Clamp(now - lastTime, 0, 0.1);
+        lastTime = now;
+        Guard(() => world.Tick(dt));
+        if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
+        framesDrawn++;
+        if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
+
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Guard(() => renderer!.DrawFrame(world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+        if (captureNextFrame is { } path)
+        {
+            capture.Save(path);
+            captureNextFrame = null;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        Guard(world.EndFrame);
+        audio?.Update();
+        input.Collect();
+    }
+
+    private void ScheduleClickCaptures(World world, string path, double now)
+    {
+        if (framesDrawn == 30) captureNextFrame = Numbered(path, 0);
+        if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + 0.75);
+        if (clickCaptureTimes.Count > 0 && clickCaptureTimes.Peek() <= now)
+        {
+            clickCaptureTimes.Dequeue();
+            captureNextFrame = Numbered(path, ++clickCaptures);
+        }
+    }
+
+    /// <summary>"shot.png" numbered k: "shot-k.png".</summary>
+    public static string Numbered(string path, int k) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{k}{Path.GetExtension(path)}");
+
+    /// <summary>Saves a PNG of the next frame drawn.</summary>
+    public void CaptureNextFrame(string path) => captureNextFrame = path;
+
+    private void ToggleFullscreen(World world)
+    {
+        Raylib_cs.Raylib.ToggleFullscreen();
+        world.Screen.IsFullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
+        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    // A fault in one frame is logged and the loop goes on; the game never dies of a stray exception.
+    private void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (errorsReported++ < 20) EngineLog.Error($"Frame error: {e}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        World.Current.Quit();
+        capture.Flush(TimeSpan.FromSeconds(5));
+        if (options.DataFolder is not null && !Raylib_cs.Raylib.IsWindowFullscreen())
+            new WindowSizeStore(options.DataFolder).Save(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        renderer?.Dispose();
+        audio?.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+        open = false;
+    }
+}

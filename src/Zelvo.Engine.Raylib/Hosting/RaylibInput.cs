@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using RKey = Raylib_cs.KeyboardKey;
+
+namespace Zelvo.Engine.Raylib;
+
+/// <summary>
+/// Feeds the engine's input queue from raylib. Polled several times between frames, so a click whose press and
+/// release fall inside one frame still arrives as two transitions; the mouse stands in for the touch pointer.
+/// </summary>
+public sealed class RaylibInput
+{
+    private static readonly (RKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+
+    private readonly Input input;
+    private readonly bool[] keyDown = new bool[KeyMap.Length];
+    private bool buttonDown;
+    private Vector2 lastPosition = new(float.NaN, float.NaN);
+
+    public RaylibInput(Input input) => this.input = input;
+
+    /// <summary>Reads what raylib polled last: pointer, button transitions, keys and typed characters.</summary>
+    public void Collect()
+    {
+        var position = Raylib_cs.Raylib.GetMousePosition();
+        if (position != lastPosition)
+        {
+            input.QueuePointerMove(position);
+            lastPosition = position;
+        }
+        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down != buttonDown)
+        {
+            if (down) input.QueuePointerDown(position);
+            else input.QueuePointerUp(position);
+            buttonDown = down;
+        }
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.QueueScroll(wheel);
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var isDown = Raylib_cs.Raylib.IsKeyDown(KeyMap[i].Raylib);
+            if (isDown == keyDown[i]) continue;
+            if (isDown) input.QueueKeyDown(KeyMap[i].Engine);
+            else input.QueueKeyUp(KeyMap[i].Engine);
+            keyDown[i] = isDown;
+        }
+        for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+            if (c <= char.MaxValue) input.QueueCharacter((char)c);
+    }
+
+    /// <summary>Waits until <paramref name="deadline"/> (seconds on raylib's clock), polling the window about every millisecond.</summary>
+    public void WaitPolling(double deadline)
+    {
+        while (true)
+        {
+            var left = deadline - Raylib_cs.Raylib.GetTime();
+            if (left <= 0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            Raylib_cs.Raylib.PollInputEvents();
+            Collect();
+        }
+    }
+
+    private static (RKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(RKey, Key)>();
+        for (var i = 0; i < 26; i++) map.Add((RKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) map.Add((RKey.Zero + i, Key.Digit0 + i));
+        for (var i = 0; i < 12; i++) map.Add((RKey.F1 + i, Key.F1 + i));
+        map.AddRange([
+            (RKey.Up, Key.Up), (RKey.Down, Key.Down), (RKey.Left, Key.Left), (RKey.Right, Key.Right),
+            (RKey.Enter, Key.Enter), (RKey.Space, Key.Space), (RKey.Escape, Key.Escape), (RKey.Backspace, Key.Backspace),
+            (RKey.Tab, Key.Tab), (RKey.Delete, Key.Delete), (RKey.Home, Key.Home), (RKey.End, Key.End),
+            (RKey.PageUp, Key.PageUp), (RKey.PageDown, Key.PageDown),
+            (RKey.LeftShift, Key.LeftShift), (RKey.RightShift, Key.RightShift),
+            (RKey.LeftControl, Key.LeftControl), (RKey.RightControl, Key.RightControl),
+            (RKey.LeftAlt, Key.LeftAlt), (RKey.RightAlt, Key.RightAlt),
+        ]);
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,36 @@
+using Zelvo.Engine;
+using Zelvo.Model;
+
+namespace Zelvo.Board;
+
+/// <summary>
+/// The services a board works with that live outside it, one set per world: the match state, the tutorial,
+/// the camera filters and the results screen. Unset ones fall back to a board played on its own.
+/// </summary>
+public sealed class BoardServices
+{
+    public static BoardServices Current => World.Current.GetState<BoardServices>();
+
+    public IBoardGameState GameState { get; set; } = new StandaloneGameState();
+
+    /// <summary>The tutorial, when it runs; null outside it.</summary>
+    public IBoardTutorial? Tutorial { get; set; }
+
+    /// <summary>Lays the level's camera filters over the board; null leaves the board unfiltered.</summary>
+    public IBoardCameraFilters? CameraFilters { get; set; }
+
+    /// <summary>Opens the results screen with the solved level; null hands the board to the stand-in.</summary>
+    public Action<Level>? GotoWellDone { get; set; }
+
+    /// <summary>The tutorial when the match state says it runs.</summary>
+    public IBoardTutorial? ActiveTutorial => GameState.IsTutorial ? Tutorial : null;
+}
+
+/// <summary>The camera filters of a level, laid over and taken off a board's camera.</summary>
+public interface IBoardCameraFilters
+{
+    /// <summary>Adds the filters; sizes are shares of the screen, the cutout a share of the board.</summary>
+    void AddFiltersToCamera(GridViewController controller, System.Numerics.Vector2 boardShare, System.Numerics.Vector2 cutoutShare);
+
+    void RemoveFilters(GridViewController controller);
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Zelvo.Engine;
+using Zelvo.Model;
+using Path = Zelvo.Model.Path;
+
+namespace Zelvo.Board;
+
+public sealed partial class GridViewController
+{
+    // Squared distance below which the pointer counts as resting on a stored point.
+    private const float MovedAwaySquared = 1e-10f;
+
+    /// <summary>Turns this frame's pointer into highlights, confirmations and ribbon presses.</summary>
+    private void UpdatePointer()
+    {
+        if (!isReady || isFullscreenMode || isThumbnailMode) return;
+        if (IsTutorialGrid() && tutorialStepCount == 0) return;
+
+        var input = World.Current.Input;
+        var p = PointerWorldPosition();
+        if (!HasMovedAway(p, mousePositionAwake)) return;
+        mousePositionAwake = mousePositionOffscreen;
+
+        var colF = (p.X - (gridOrigin.X - 0.5f) * tileUnits) / tileUnits;
+        var rowF = -(p.Y - tileUnits * (gridOrigin.Y + 0.5f)) / tileUnits;
+        var row = (int)MathF.Floor(rowF);
+        var column = (int)MathF.Floor(colF);
+        var position = new GridPosition(row, column);
+        var released = input.PointerReleased;
+
+        var clearHighlight = false;
+        if (IsOnBoard(rowF, colF) && !Grid.IsPositionOutOfRange(position) && HasMovedAway(p, mousePositionSelected))
+        {
+            var path = Grid.GetPathByPosition(position, new Vector2(colF - column, rowF - row));
+            // On a solved board unpicked paths may remain (longest first); they are neither highlighted nor judged again.
+            if (path.nodes is null || isChallengeCompleted) { }
+            else if (path.isSelected) clearHighlight = true;
+            else if (released)
+            {
+                if (!isSecondTouchOnGrid) isSecondTouchOnGrid = true;
+                else if (path == currentPathHighlighted) CheckChallengeByPath(path, p);
+            }
+            else
+            {
+                if (IsTutorialGrid() && tutorialStepCount <= 2)
+                {
+                    if (currentPathClusterBlinking is null || !currentPathClusterBlinking.Contains(path)) return;
+                    StopPathClusterBlinking();
+                }
+                if (!path.isHighlighted)
+                {
+                    if (currentPathHighlighted is not null) SetPathHighlighted(currentPathHighlighted, false, false);
+                    SetPathHighlighted(path, true, false);
+                    isSecondTouchOnGrid = false;
+                }
+            }
+        }
+        else
+        {
+            if (IsTutorialGrid()) return;
+            if (p.Y < -frameHeightUnits / 2f) HandleRibbon(p);
+            else clearHighlight = true;
+        }
+
+        if (clearHighlight)
+        {
+            if (currentPathHighlighted is not null) SetPathHighlighted(currentPathHighlighted, false, false);
+            if (lastPathSelected is not null && HasMovedAway(p, mousePositionSelected)) lastPathSelected = null;
+        }
+        if (released && isTouchingRibbon) isTouchingRibbon = false;
+    }
+
+    /// <summary>The strip below the board: the middle confirms, the sides step the highlight, a held side repeats.</summary>
+    private void HandleRibbon(Vector3 p)
+    {
+        var input = World.Current.Input;
+        currentTime = World.Current.Time.RealTime;
+        var d = MathF.Abs(p.X / screenWidthUnits) * 2f;
+        var direction = p.X >= 0f ? 1 : -1;
+
+        if (input.PointerPressed)
+        {
+            if (d > RIBBON_CONFIRM_THRESHOLD)
+            {
+                isTouchingRibbon = true;
+                ribbonStartedTime = currentTime;
+            }
+        }
+        else if (input.PointerReleased)
+        {
+            if (d > RIBBON_CONFIRM_THRESHOLD)
+            {
+                if (currentTime - ribbonStartedTime <= RIBBON_WAIT) OnHighlightButtonClick(direction);
+            }
+            else ConfirmFromRibbon();
+        }
+        else if (isTouchingRibbon && currentTime - ribbonStartedTime > RIBBON_WAIT
+                 && currentTime - previousTime >= RibbonRepeatInterval(d))
+        {
+            previousTime = currentTime;
+            OnHighlightButtonClick(direction);
+        }
+    }
+
+    /// <summary>Seconds between repeated steps of a held ribbon side: faster towards the screen's edge.</summary>
+    public static float RibbonRepeatInterval(float d) =>
+        RIBBON_THROTTLING_MIN + (1f - d) * (RIBBON_THROTTLING_MAX - RIBBON_THROTTLING_MIN);
+
+    /// <summary>Left and Right step the highlight like the ribbon's sides; Enter and Space confirm like its middle.</summary>
+    private void UpdateKeys()
+    {
+        if (!isReady || isFullscreenMode || isThumbnailMode || IsTutorialGrid()) return;
+        var input = World.Current.Input;
+        var used = false;
+        if (input.IsKeyPressed(Key.Left)) { OnHighlightButtonClick(-1); used = true; }
+        if (input.IsKeyPressed(Key.Right)) { OnHighlightButtonClick(1); used = true; }
+        if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) { ConfirmFromRibbon(); used = true; }
+        // A mouse resting over the board would take the highlight straight back; it counts again once it moves.
+        if (used) ResetMousePositionAwake();
+    }
+
+    private void ConfirmFromRibbon()
+    {
+        if (IsTutorialRibbon() && currentPathHighlighted is not null)
+        {
+            isConfirmTooltipEnabled = false;
+            EnableConfirmTooltip?.Invoke(false);
+        }
+        OnSelectButtonClick();
+    }
+
+    private static bool HasMovedAway(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) >= MovedAwaySquared;
+
+    // Far-off pointers give grid coordinates no int can hold; those are simply off the board.
+    private static bool IsOnBoard(float rowF, float colF) =>
+        float.IsFinite(rowF) && float.IsFinite(colF) && MathF.Abs(rowF) < 1e6f && MathF.Abs(colF) < 1e6f;
+}

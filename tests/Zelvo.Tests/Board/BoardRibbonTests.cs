@@ -1,0 +1,189 @@
+using System.Numerics;
+using Zelvo.Engine;
+using Zelvo.Model;
+
+namespace Zelvo.Tests.Board;
+
+public class BoardRibbonTests
+{
+    // Each case builds its own board on a fresh world; nothing is shared between cases.
+    public BoardRibbonTests() => Zelvo.Engine.World.Reset();
+
+    // Start well past the first second, as a real session would be, so the repeat timer has no head start.
+    private static BoardFixture Fixture(Challenge.Type type = Challenge.Type.LongestFirst)
+    {
+        var f = new BoardFixture(type);
+        f.Host.Advance(1f);
+        return f;
+    }
+
+    [Fact]
+    public void Side_press_released_within_half_a_second_moves_the_highlight_once_and_arms_a_tap()
+    {
+        var f = Fixture();
+        var side = f.RibbonScreen(0.5f);
+
+        f.Host.PointerDown(side.X, side.Y);
+        f.Host.Advance(0.3f);
+        f.Host.PointerUp();
+
+        Assert.Equal(1, f.PlayCount("highlighted"));
+        var first = f.Grid.pathsList.First(p => !p.isReversed);
+        Assert.Same(first, f.Board.currentPathHighlighted);
+        Assert.True(f.Board.isSecondTouchOnGrid);
+        Assert.False(f.Board.isTouchingRibbon);
+    }
+
+    [Fact]
+    public void Side_press_held_for_two_seconds_moves_after_half_a_second_then_every_0_55_seconds()
+    {
+        var f = Fixture();
+        var side = f.RibbonScreen(0.5f);
+        var moves = new List<float>();
+        f.Board.EnableConfirmButton += on => { if (on) moves.Add(World.Current.Time.RealTime); };
+
+        f.Host.PointerDown(side.X, side.Y);
+        var pressed = World.Current.Time.RealTime;
+        f.Host.Advance(2f);
+        f.Host.PointerUp();
+        f.Host.Advance(1f);
+
+        Assert.Equal(3, moves.Count);
+        Assert.InRange(moves[0] - pressed, 0.5f, 0.55f);
+        Assert.InRange(moves[1] - moves[0], 0.54f, 0.58f);
+        Assert.InRange(moves[2] - moves[1], 0.54f, 0.58f);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.1f)]
+    [InlineData(0.25f, 0.775f)]
+    [InlineData(0.5f, 0.55f)]
+    public void Repeat_interval_is_faster_towards_the_edge(float d, float seconds) =>
+        Assert.Equal(seconds, Zelvo.Board.GridViewController.RibbonRepeatInterval(d), 5);
+
+    [Fact]
+    public void Left_side_starts_at_the_first_path_then_steps_backwards_past_the_twins()
+    {
+        var f = Fixture();
+        var side = f.RibbonScreen(-0.5f);
+
+        f.Tap(side);
+        Assert.Same(f.Grid.pathsList[0], f.Board.currentPathHighlighted);
+
+        f.Tap(side);
+        var lastTraced = f.Grid.pathsList.Last(p => !p.isReversed);
+        Assert.Same(lastTraced, f.Board.currentPathHighlighted);
+    }
+
+    [Fact]
+    public void Middle_press_confirms_the_highlighted_path_on_release()
+    {
+        var f = Fixture();
+        var row = f.RowPath(1);
+        f.Tap(f.TileScreen(1, 0));
+        var middle = f.RibbonScreen(0.1f);
+
+        f.Host.PointerDown(middle.X, middle.Y);
+        Assert.False(row.isSelected);
+        f.Host.PointerUp();
+
+        Assert.True(row.isSelected);
+        Assert.True(f.Board.isChallengeCompleted);
+    }
+
+    [Fact]
+    public void Rejected_ribbon_pick_reports_the_centre_of_the_path_box()
+    {
+        var f = Fixture();
+        var errors = new List<Vector3>();
+        f.Board.FailedAttempt += (_, point) => errors.Add(point);
+        f.Tap(f.TileScreen(0, 2, 0.5f, 0.05f));
+
+        f.Tap(f.RibbonScreen(0f));
+
+        var point = Assert.Single(errors);
+        Assert.Equal(f.Board.GetPositionRelativeToGrid(0.5f, 2f), point);
+        Assert.False(f.ColumnPath(2).isSelected);
+    }
+
+    [Fact]
+    public void With_every_other_path_selected_stepping_keeps_the_same_path()
+    {
+        var f = Fixture(Challenge.Type.SortedByLength);
+        var keep = f.RowPath(1);
+        foreach (var path in f.Grid.pathsList.Where(p => !p.isReversed && p != keep)) path.SetSelected();
+        f.Tap(f.TileScreen(1, 0));
+        Assert.Same(keep, f.Board.currentPathHighlighted);
+
+        f.Tap(f.RibbonScreen(0.6f));
+        f.Tap(f.RibbonScreen(-0.6f));
+
+        Assert.Same(keep, f.Board.currentPathHighlighted);
+        Assert.True(keep.isHighlighted);
+    }
+
+    [Fact]
+    public void Arrow_keys_step_like_the_sides_and_enter_confirms_like_the_middle()
+    {
+        var f = Fixture(Challenge.Type.SortedByLength);
+        f.Host.PressKey(Key.Right);
+        Assert.Same(f.RowPath(0), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Right);
+        Assert.Same(f.ColumnPath(0), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.ColumnPath(0).isSelected);
+
+        f.Host.PressKey(Key.Left);
+        Assert.Same(f.RowPath(0), f.Board.currentPathHighlighted);
+    }
+
+    [Fact]
+    public void Solved_board_ignores_ribbon_keys_and_taps()
+    {
+        var f = Fixture();
+        var row = f.RowPath(0);
+        f.Tap(f.TileScreen(0, 0));
+        f.Tap(f.TileScreen(0, 0));
+        Assert.True(f.Board.isChallengeCompleted);
+        var plays = f.Audio.Played.Count;
+
+        f.Tap(f.RibbonScreen(0.5f));
+        f.Tap(f.RibbonScreen(0f));
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Space);
+        var other = f.RowPath(1);
+        f.Tap(f.TileScreen(1, 0));
+        f.Tap(f.TileScreen(1, 0));
+
+        Assert.Null(f.Board.currentPathHighlighted);
+        Assert.False(other.isSelected);
+        Assert.True(row.isSelected);
+        Assert.Equal(plays, f.Audio.Played.Count);
+    }
+
+    [Fact]
+    public void Keys_keep_their_highlight_under_a_mouse_resting_on_the_board_until_it_moves()
+    {
+        var f = Fixture(Challenge.Type.SortedByLength);
+        var over = f.TileScreen(1, 1);
+        f.Tap(over);
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Right);
+        f.Host.Advance(0.2f);
+        Assert.Same(f.ColumnPath(0), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.ColumnPath(0).isSelected);
+
+        // A hovering mouse is no touch.
+        f.Host.PointerMove(over.X + 3f, over.Y);
+        Assert.Null(f.Board.currentPathHighlighted);
+
+        f.Host.PointerDown(over.X + 3f, over.Y);
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
+    }
+}
