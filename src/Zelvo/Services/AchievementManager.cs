@@ -116,6 +116,6 @@ public sealed class AchievementManager : Singleton<AchievementManager>, IProMode
             return;
         }
         var leaderboard = patternsLeaderboard ??= new SocialLeaderboard(GPGSIds.leaderboard_patterns_unlocked);
-        leaderboard.LoadScores(_ => ServiceCallbacks.Invoke(callback, leaderboard.scores));
+        leaderboard.LoadScores(_ => ServiceCallbacks.Invoke(callback, leaderboard.Scores));
     }
 }

@@ -171,6 +171,6 @@ public sealed class AchievementManagerTests : IDisposable
         Manager.LoadLeaderboardScores(scores => handed = scores);
 
         Assert.Equal([best], handed);
-        Assert.Equal(Id("leaderboard_patterns_unlocked"), Manager.patternsLeaderboard!.id);
+        Assert.Equal(Id("leaderboard_patterns_unlocked"), Manager.patternsLeaderboard!.Id);
     }
 }
