@@ -94,4 +94,21 @@ public sealed class LocalGamesProfileTests : IDisposable
 
         Assert.Equal(["achievements", Id("leaderboard_pro_scores"), Id("leaderboard_patterns_unlocked"), null], requested);
     }
+
+    [Fact]
+    public void TheLeaderboardListWaitsForEveryBoardAndShowsOnlyThePlayersOwnBest()
+    {
+        var remote = new RecordingGamesService { AnswerLater = true };
+        remote.Scores[Id("leaderboard_pro_scores")] =
+            [new("someone-else", "Bo", 9990, 1), new("player-1", "Ada", 420, 2)];
+        var profile = new LocalGamesProfile(remote);
+        var calls = new List<IReadOnlyList<LeaderboardEntry>>();
+
+        profile.LoadLeaderboardList(calls.Add);
+        Assert.Empty(calls);
+        remote.AnswerAll();
+
+        var list = Assert.Single(calls);
+        Assert.Equal([420L, null], list.Select(l => l.BestScore));
+    }
 }
