@@ -15,8 +15,10 @@ public readonly record struct ReviewThresholds(int levelForReview, int levelForR
 /// <summary>Decides when to ask for a store review, spaced by reached milestones, and runs the platform's review flow.</summary>
 public sealed class AppReviewManager : Singleton<AppReviewManager>
 {
-    /// <summary>Where the two thresholds are read at each request; the boot wiring points it at the remote configuration.</summary>
-    public Func<ReviewThresholds> thresholds = () => ReviewThresholds.Defaults;
+    /// <summary>Where the two thresholds are read at each request: the remote configuration, whose defaults hold until it replies.</summary>
+    public Func<ReviewThresholds> thresholds = () => RemoteGameConfig.Instance is { } remote
+        ? new ReviewThresholds(remote.levelForReview, remote.levelForReviewRepeat)
+        : ReviewThresholds.Defaults;
 
     private IPlayerProgress? player;
 

@@ -10,10 +10,9 @@ public static class ServicesWiring
 {
     /// <summary>
     /// Replaces the engine's local games service by the player's profile kept in its own file of the data folder,
-    /// routes solved boards to the achievements and PRO scores to their leaderboard, and reads the review
-    /// thresholds from <paramref name="reviewThresholds"/> (the remote configuration) when given. Safe to call again.
+    /// and routes solved boards to the achievements and PRO scores to their leaderboard. Safe to call again.
     /// </summary>
-    public static void Install(Func<ReviewThresholds>? reviewThresholds = null)
+    public static void Install()
     {
         var platform = World.Current.Platform;
         if (platform.GamesService is LocalGamesService local)
@@ -26,6 +25,5 @@ public static class ServicesWiring
 
         ChallengeHooks.Current.checkAchievements = paths => AchievementManager.Instance?.CheckZelvoAchievements(paths);
         if (GameState.Instance is { } state) state.Leaderboard = AchievementManager.Instance;
-        if (reviewThresholds is not null && AppReviewManager.Instance is { } review) review.thresholds = reviewThresholds;
     }
 }

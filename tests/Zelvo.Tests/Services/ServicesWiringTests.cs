@@ -1,3 +1,4 @@
+using Vorn;
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
@@ -64,10 +65,11 @@ public sealed class ServicesWiringTests : IDisposable
     }
 
     [Fact]
-    public void TheReviewThresholdsComeFromTheGivenSource()
+    public void TheReviewThresholdsComeFromTheRemoteConfiguration()
     {
-        var remote = new ReviewThresholds(10, 6);
-        ServicesWiring.Install(() => remote);
+        var remote = RemoteGameConfig.Instance!;
+        remote.levelForReview = 10;
+        remote.levelForReviewRepeat = 6;
 
         Assert.False(AppReviewManager.Instance!.RequestReview(5));
         Assert.True(AppReviewManager.Instance.RequestReview(6));
