@@ -46,6 +46,10 @@ void main()
     }
     else x = fragTexCoord.x;
 
+    // Most of an arc's quad lies off the band: leave before any palette read.
+    float w = max(fwidth(x), 1e-6);
+    if (x < -0.5 * w || x > 1.0 + 0.5 * w) discard;
+
     // Region j lies between boundaries a and b: even j is an outline, odd j is step (j - 1) / 2.
     int region;
     float a;
@@ -63,7 +67,6 @@ void main()
     }
 
     vec4 c = regionColor(region, n, regionColor(2 * n, n, vec3(0.0)).rgb);
-    float w = max(fwidth(x), 1e-6);
     // Only pixels within half a pixel of a boundary mix with their neighbour; interiors keep exact colours.
     float da = x - a;
     float db = b - x;
