@@ -97,7 +97,9 @@ public sealed class MatchFixture : IDisposable
     /// <summary>Clicks the middle of an interface element.</summary>
     public void Click(Component element)
     {
-        var screen = View.canvas.Camera.WorldToScreen(element.SceneObject.WorldPosition);
+        var corners = element.GetComponent<RectTransform>()!.WorldCorners();
+        var centre = (corners[0] + corners[2]) / 2f;
+        var screen = View.canvas.Camera.WorldToScreen(centre);
         Host.Click(screen.X, screen.Y);
     }
 
