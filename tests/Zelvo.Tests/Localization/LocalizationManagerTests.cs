@@ -1,4 +1,3 @@
-using Vorn;
 using Zelvo.Engine;
 using Zelvo.Shell;
 
@@ -133,18 +132,17 @@ public class LocalizationManagerTests
     public void A_missing_table_file_leaves_every_key_showing_as_itself()
     {
         var empty = Directory.CreateTempSubdirectory("zelvo-no-assets-");
-        var previousLog = VornDebug.Sink;
         var logged = new List<string>();
         try
         {
             Assets.Root = empty.FullName;
-            VornDebug.Sink = (message, title, color) => logged.Add(color + " " + message);
+            EngineLog.Sink = (level, message) => logged.Add(level + " " + message);
             Assert.Equal("general.yes", LocalizationManager.Instance!.T("general.yes"));
-            Assert.Contains(logged, l => l.StartsWith("red ", StringComparison.Ordinal));
+            Assert.Contains(logged, l => l.StartsWith("Error Translation table", StringComparison.Ordinal));
         }
         finally
         {
-            VornDebug.Sink = previousLog;
+            EngineLog.Sink = null!;
             Assets.ResetRoot();
             empty.Delete(true);
         }
