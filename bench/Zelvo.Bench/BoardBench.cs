@@ -34,11 +34,22 @@ internal static class BoardBench
         return new TileTemplates(background, curves, lines);
     }
 
+    private static readonly Texture StepColors = new(3, 1) { HasAlpha = false, Filter = FilterMode.Point };
+
+    // The properties a generated band's material carries.
     private static Material BandMaterial()
     {
         var material = new Material("Osmarel/LineGenerated");
+        material.SetInt("_InvertedBrush", 0);
         material.SetInt("_Steps", 3);
+        material.SetFloat("_StepThickness", 1f / 7f);
+        material.SetFloat("_OutlineThickness", 1f / 7f);
+        material.SetColor("_OutlineColor", Color.Black);
+        material.SetColor("_OutlineHighlightedColor", Color.Black);
+        material.SetTexture("_StepColors", StepColors);
+        material.SetTexture("_StepHighlightedColors", StepColors);
         material.SetFloat("_HighlightedBlend", 0f);
+        material.SetColor("_SelectedColor", Color.White);
         material.SetFloat("_SelectedBlend", 0f);
         return material;
     }
@@ -46,11 +57,21 @@ internal static class BoardBench
     /// <summary>One board build as the board controller runs it, old board removed first.</summary>
     public static SceneObject Build(GridModel grid, Level level, TileTemplates templates, SceneObject? previous)
     {
-        if (previous is not null)
-        {
-            previous.Destroy();
-            World.Current.FlushDestroyed();
-        }
+        Remove(previous);
+        return Build(grid, level, templates);
+    }
+
+    /// <summary>Destroys a board at once, as the end of the frame does after the board controller removed it.</summary>
+    public static void Remove(SceneObject? board)
+    {
+        if (board is null) return;
+        board.Destroy();
+        World.Current.FlushDestroyed();
+    }
+
+    /// <summary>The model's and the scene's share of building a board.</summary>
+    public static SceneObject Build(GridModel grid, Level level, TileTemplates templates)
+    {
         grid.Reset();
         grid.SetLevelData(level);
         grid.ShuffleValues(false, TwentyFivePaths);

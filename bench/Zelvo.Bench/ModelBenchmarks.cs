@@ -43,7 +43,7 @@ public class ModelBenchmarks
         return grid.pathClustersList.Count;
     }
 
-    [Benchmark(Description = "Full board build, 25 paths")]
+    [Benchmark(Description = "Board rebuild (remove + build), 25 paths")]
     public int FullBuild()
     {
         board = BoardBench.Build(grid, level, templates, board);

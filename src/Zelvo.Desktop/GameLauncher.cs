@@ -13,7 +13,7 @@ public static class GameLauncher
     {
         if (LevelLoader.Load(levelName) is null)
         {
-            Console.Error.WriteLine($"Zelvo: no level named '{levelName}' in {LevelLoader.AssetsRoot}.");
+            Console.Error.WriteLine($"Zelvo: no level named '{levelName}' in {Assets.Root}.");
             return false;
         }
         if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = pathsCount;

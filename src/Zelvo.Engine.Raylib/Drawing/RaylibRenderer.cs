@@ -31,31 +31,91 @@ public sealed class RaylibRenderer : IDisposable
     public TextureCache Textures => textures;
 
     /// <summary>Draws every camera of the world onto the screen (call between BeginDrawing and EndDrawing).</summary>
-    public void DrawFrame(World world, int screenWidth, int screenHeight)
+    public void DrawFrame(World world, int screenWidth, int screenHeight) => DrawFrame(world, screenWidth, screenHeight, null);
+
+    /// <summary>Draws the cameras that draw to the screen into <paramref name="into"/> (or the screen when null).</summary>
+    public void DrawFrame(World world, int screenWidth, int screenHeight, RenderTexture2D? into)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         foreach (var (camera, renderers) in DrawOrder.Frame(world))
-            DrawCamera(camera, renderers, screenWidth, screenHeight);
+        {
+            if (into is not null && camera.Target is not null) continue;
+            DrawCamera(camera, renderers, screenWidth, screenHeight, into);
+        }
         Restore(screenWidth, screenHeight);
         textures.EndFrame();
     }
 
-    private void DrawCamera(Camera camera, List<Renderer> renderers, int screenWidth, int screenHeight)
+    /// <summary>Draws one camera, passes included, into a picture of the given size and reads it back (row 0 at the bottom).</summary>
+    public Texture RenderCameraToTexture(World world, Camera camera, int width, int height)
     {
-        var vp = camera.PixelViewport(screenWidth, screenHeight);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            DrawCamera(camera, DrawOrder.Collect(world, camera), width, height, rt);
+            Restore(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            return ReadBack(rt, camera.SceneObject.Name);
+        }
+        finally { Raylib_cs.Raylib.UnloadRenderTexture(rt); }
+    }
+
+    /// <summary>What the screen shows now, drawn off-screen and read back (row 0 at the bottom).</summary>
+    public Texture RenderScreenToTexture(World world, int width, int height)
+    {
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        try
+        {
+            Bind(rt);
+            Clear(0, 0, width, height, Color.Black);
+            Unbind(rt);
+            DrawFrame(world, width, height, rt);
+            return ReadBack(rt, "screen");
+        }
+        finally { Raylib_cs.Raylib.UnloadRenderTexture(rt); }
+    }
+
+    /// <summary>Frees the GPU copies of textures; whatever is still drawn uploads again on its next use.</summary>
+    public void ReleaseUnusedTextures() => textures.ReleaseAll();
+
+    private static unsafe Texture ReadBack(RenderTexture2D rt, string name)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(rt.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new Texture(image.Width, image.Height, name) { HasAlpha = false, Filter = FilterMode.Point };
+            var data = (byte*)image.Data;
+            var pixels = new Color[image.Width * image.Height];
+            // A render texture reads back bottom row first, which is the engine's row order.
+            for (var i = 0; i < pixels.Length; i++)
+                pixels[i] = Color.FromBytes(data[i * 4], data[i * 4 + 1], data[i * 4 + 2]);
+            texture.SetPixels(pixels);
+            return texture;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    private void DrawCamera(Camera camera, List<Renderer> renderers, int surfaceWidth, int surfaceHeight, RenderTexture2D? into)
+    {
+        var (vp, world) = Framing(camera, surfaceWidth, surfaceHeight, ignoreTarget: into is not null);
         var (x, y, w, h) = ((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
-        if (w <= 0 || h <= 0) return;
-        var world = camera.VisibleWorldRect(screenWidth, screenHeight);
-        RenderTexture2D? surface = camera.Target is null ? null : targets.For(camera.Target);
+        if (w <= 0 || h <= 0 || world.Height <= 0) return;
+        RenderTexture2D? surface = into ?? (camera.Target is null ? null : targets.For(camera.Target));
         var passes = camera.Passes.Where(m => shaders.Get(m.ShaderName) is not null).ToList();
+        var frame = new DrawFrameInfo(world, new Rect(x, y, w, h));
 
         if (passes.Count == 0)
         {
             Bind(surface);
             Setup(x, y, w, h, world);
             if (camera.ClearsTarget) Clear(x, y, w, h, camera.ClearColor);
-            DrawRenderers(renderers, world.Height / h, h / world.Height);
+            DrawRenderers(renderers, frame);
             Unbind(surface);
             return;
         }
@@ -64,7 +124,7 @@ public sealed class RaylibRenderer : IDisposable
         Bind(ping);
         Setup(0, 0, w, h, world);
         Clear(0, 0, w, h, camera.ClearColor);
-        DrawRenderers(renderers, world.Height / h, h / world.Height);
+        DrawRenderers(renderers, frame with { Pixels = new Rect(0, 0, w, h) });
         Unbind(ping);
         foreach (var pass in passes)
         {
@@ -86,12 +146,34 @@ public sealed class RaylibRenderer : IDisposable
         Unbind(surface);
     }
 
-    private void DrawRenderers(List<Renderer> renderers, float pixelWorldSize, float pixelsPerUnit)
+    /// <summary>The camera's viewport in pixels of the surface and the world rectangle it shows.</summary>
+    private static (Rect Pixels, Rect World) Framing(Camera camera, float surfaceWidth, float surfaceHeight, bool ignoreTarget)
     {
+        if (!ignoreTarget) return (camera.PixelViewport(surfaceWidth, surfaceHeight), camera.VisibleWorldRect(surfaceWidth, surfaceHeight));
+        var v = camera.Viewport;
+        var pixels = new Rect(v.X * surfaceWidth, v.Y * surfaceHeight, v.Width * surfaceWidth, v.Height * surfaceHeight);
+        var height = 2f * camera.OrthographicSize;
+        var width = pixels.Height > 0 ? height * pixels.Width / pixels.Height : height;
+        var p = camera.SceneObject.WorldPosition;
+        return (pixels, new Rect(p.X - width / 2f, p.Y - height / 2f, width, height));
+    }
+
+    private void DrawRenderers(List<Renderer> renderers, DrawFrameInfo frame)
+    {
+        var pixelWorldSize = frame.World.Height / frame.Pixels.Height;
+        var pixelsPerUnit = frame.Pixels.Height / frame.World.Height;
         var bandShader = shaders.Get(BandDrawer.ShaderName);
         var inBands = false;
+        Rect? clip = null;
         foreach (var renderer in renderers)
         {
+            var wantedClip = ScrollView.Enclosing(renderer.SceneObject)?.WorldClipRect;
+            if (wantedClip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SetClip(wantedClip, frame);
+                clip = wantedClip;
+            }
             var isBand = renderer is LineRenderer { Material.ShaderName: BandDrawer.ShaderName } && bandShader is not null;
             if (isBand != inBands)
             {
@@ -112,7 +194,28 @@ public sealed class RaylibRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         if (inBands) { bands.End(); Raylib_cs.Raylib.EndShaderMode(); }
+        if (clip is not null) Rlgl.DisableScissorTest();
     }
+
+    // Content under a scroll view shows only inside its window.
+    private static void SetClip(Rect? clip, DrawFrameInfo frame)
+    {
+        if (clip is not { } c)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        var sx = frame.Pixels.Width / frame.World.Width;
+        var sy = frame.Pixels.Height / frame.World.Height;
+        var x0 = (int)MathF.Floor(frame.Pixels.X + (c.X - frame.World.X) * sx);
+        var y0 = (int)MathF.Floor(frame.Pixels.Y + (c.Y - frame.World.Y) * sy);
+        var x1 = (int)MathF.Ceiling(frame.Pixels.X + (c.XMax - frame.World.X) * sx);
+        var y1 = (int)MathF.Ceiling(frame.Pixels.Y + (c.YMax - frame.World.Y) * sy);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private readonly record struct DrawFrameInfo(Rect World, Rect Pixels);
 
     private static void Bind(RenderTexture2D? surface)
     {

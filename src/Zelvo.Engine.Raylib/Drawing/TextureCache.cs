@@ -49,6 +49,13 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Unloads every GPU copy; textures still in use upload again when next drawn.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var entry in entries.Values) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+        entries.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var entry in entries.Values) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);

@@ -55,16 +55,37 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
 
         renderer = new RaylibRenderer(options.AssetsRoot);
-        input = new RaylibInput(world.Input);
-        if (options.Audio)
-        {
-            audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
-            world.Audio = audio;
-        }
-        world.Screen.TargetFrameRate = options.TargetFrameRate;
-        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (options.Audio) audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
+        Attach(world);
+        SettlePointer(world);
         lastTime = Raylib_cs.Raylib.GetTime();
         return true;
+    }
+
+    /// <summary>Gives the world the window's input, screen, drawing and sound (again after a fresh world replaces it).</summary>
+    public void Attach(World world)
+    {
+        if (renderer is null) return;
+        input = new RaylibInput(world.Input);
+        world.Rendering = new RaylibRenderDevice(renderer);
+        world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
+        if (audio is not null) world.Audio = audio;
+        world.Screen.TargetFrameRate = options.TargetFrameRate;
+        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    // The window system reports where the pointer rests only once the window is mapped; learn it before any scene
+    // opens, so a pointer resting over the window does not count as a move on the first frames.
+    private void SettlePointer(World world)
+    {
+        var until = Raylib_cs.Raylib.GetTime() + 0.15;
+        while (Raylib_cs.Raylib.GetTime() < until && Raylib_cs.Raylib.GetMousePosition() == System.Numerics.Vector2.Zero)
+        {
+            Thread.Sleep(5);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+        input!.Collect();
+        world.Tick(0f);
     }
 
     /// <summary>Runs frames until the window closes or the frame budget is spent; returns the process exit code.</summary>
@@ -92,13 +113,13 @@ public sealed class RaylibHost : IDisposable
         input!.Collect();
         if (Raylib_cs.Raylib.IsWindowResized())
             world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        world.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
         var now = Raylib_cs.Raylib.GetTime();
         var dt = (float)Math.Clamp(now - lastTime, 0, 0.1);
         lastTime = now;
         Guard(() => world.Tick(dt));
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
         framesDrawn++;
-        if (world.Input.PointerPressed || world.Input.PointerReleased) Console.Error.WriteLine($"DBG frame {framesDrawn} p={world.Input.PointerPressed} r={world.Input.PointerReleased} at {world.Input.PointerPosition}");
         if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
 
         Raylib_cs.Raylib.BeginDrawing();
@@ -110,6 +131,7 @@ public sealed class RaylibHost : IDisposable
             captureNextFrame = null;
         }
         Raylib_cs.Raylib.EndDrawing();
+        Guard(world.EndFrame);
         audio?.Update();
         input.Collect();
     }

@@ -224,7 +224,8 @@ public sealed partial class GridViewController : Component
     private Vector3 PointerWorldPosition()
     {
         var camera = MainCamera;
-        var pointer = World.Current.Input.PointerPosition;
+        // The board reads touches, not hovering: a mouse counts only while its button is down.
+        var pointer = World.Current.Input.TouchPosition;
         return camera is null ? new Vector3(pointer, 0f) : camera.ScreenToWorld(pointer);
     }
 }

@@ -25,23 +25,10 @@ public sealed class PackFile
     }
 }
 
-/// <summary>The JSON form of the catalogue's own files: fields by name, enums by name, indented for review.</summary>
+/// <summary>The JSON form of the catalogue's own files: the same rules as the level files they sit beside.</summary>
 public static class PackJson
 {
-    public static readonly JsonSerializerOptions Options = CreateOptions();
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            WriteIndented = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-        };
-        options.Converters.Add(new JsonStringEnumConverter());
-        return options;
-    }
+    public static JsonSerializerOptions Options => Zelvo.Model.LevelJson.Options;
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 

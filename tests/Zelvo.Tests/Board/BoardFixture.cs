@@ -35,7 +35,8 @@ public sealed class BoardFixture
             BoardServices.Current.GameState = new TutorialGameState();
         }
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
-        if (restingPointer is { } pointer) Host.PointerMove(pointer.X, pointer.Y);
+        // A finger already resting on the screen when the board opens.
+        if (restingPointer is { } pointer) Host.PointerDown(pointer.X, pointer.Y);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0f, 0f, -10f) };
         Camera = cameraObject.AddComponent<Camera>();

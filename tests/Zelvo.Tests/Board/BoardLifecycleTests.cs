@@ -171,7 +171,7 @@ public class BoardLifecycleTests
         f.Host.Advance(0.2f);
         Assert.Null(f.Board.currentPathHighlighted);
 
-        f.Host.PointerMove(place.X + 3f, place.Y);
+        f.Host.PointerDown(place.X + 3f, place.Y);
         Assert.Same(f.RowPath(0), f.Board.currentPathHighlighted);
     }
 }

@@ -168,7 +168,7 @@ public class BoardRibbonTests
     {
         var f = Fixture(Challenge.Type.SortedByLength);
         var over = f.TileScreen(1, 1);
-        f.Host.PointerMove(over.X, over.Y);
+        f.Tap(over);
         Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
 
         f.Host.PressKey(Key.Right);
@@ -179,7 +179,11 @@ public class BoardRibbonTests
         f.Host.PressKey(Key.Enter);
         Assert.True(f.ColumnPath(0).isSelected);
 
+        // A hovering mouse is no touch.
         f.Host.PointerMove(over.X + 3f, over.Y);
+        Assert.Null(f.Board.currentPathHighlighted);
+
+        f.Host.PointerDown(over.X + 3f, over.Y);
         Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
     }
 }

@@ -16,6 +16,9 @@ public sealed class DeploymentSettings
 
     public string VornServerUrl { get; set; } = "";
     public string VornKey { get; set; } = "";
+
+    /// <summary>A certificate file (PEM or DER) that the backend connection trusts instead of the system store; empty: the system store.</summary>
+    public string VornServerCertificate { get; set; } = "";
     public string androidStoreRate { get; set; } = "";
     public string privacyPolicy { get; set; } = "";
     public string termsOfServices { get; set; } = "";
@@ -42,6 +45,7 @@ public sealed class DeploymentSettings
         var settings = ReadFile(path);
         Override(environment, "ZELVO_SERVER_URL", v => settings.VornServerUrl = v);
         Override(environment, "ZELVO_KEY", v => settings.VornKey = v);
+        Override(environment, "ZELVO_SERVER_CERT", v => settings.VornServerCertificate = v);
         Override(environment, "ZELVO_URL_STORE_RATE", v => settings.androidStoreRate = v);
         Override(environment, "ZELVO_URL_PRIVACY", v => settings.privacyPolicy = v);
         Override(environment, "ZELVO_URL_TERMS", v => settings.termsOfServices = v);

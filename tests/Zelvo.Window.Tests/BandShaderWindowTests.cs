@@ -1,0 +1,127 @@
+using System.Numerics;
+using Zelvo.Engine;
+using Zelvo.Engine.Raylib;
+
+namespace Zelvo.Window.Tests;
+
+/// <summary>The band shader on the GPU: the outline-and-step layout, highlight, selection, and pictures read back upright.</summary>
+public sealed class BandShaderWindowTests : IDisposable
+{
+    private static readonly Color OutlineColor = Color.FromBytes(20, 30, 60), OutlineLit = Color.FromBytes(200, 10, 10);
+    private static readonly Color[] Steps = [Color.FromBytes(40, 160, 140), Color.FromBytes(230, 200, 100), Color.FromBytes(40, 160, 140)];
+    private static readonly Color[] StepsLit = [Color.FromBytes(230, 110, 80), Color.FromBytes(255, 235, 4), Color.FromBytes(230, 110, 80)];
+    private static readonly Color Selected = Color.FromBytes(244, 238, 220);
+    private static readonly Color Red = new(1, 0, 0);
+
+    private readonly World world = World.Reset();
+    private readonly RaylibHost host = new(new RaylibHostOptions { AssetsRoot = RepositoryPaths.Assets, Audio = false, Width = 300, Height = 600 });
+
+    [WindowFact]
+    public void StraightAndCurvedBandsShowTheirStepsInExactColours()
+    {
+        Assert.True(host.Open(world));
+        var camera = Camera();
+        var material = BandMaterial();
+        var band = Band(material);
+        var sprite = new SceneObject("marker") { LocalPosition = new Vector3(0, 4.5f, 0) }.AddComponent<SpriteRenderer>();
+        sprite.Color = Red;
+        sprite.Size = new Vector2(5, 1);
+
+        // 200 × 400 pixels show 5 × 10 units: the band spans x = 20..180 px in seven shares of 160/7 px.
+        var picture = world.Rendering.RenderToTexture(camera, 200, 400);
+        Assert.Equal(Red, picture.GetPixel(100, 395));
+        Assert.NotEqual(Red, picture.GetPixel(100, 5));
+        Assert.Equal(Expected(plain: true), AcrossStraight(picture));
+        Assert.Equal(Color.Black, picture.GetPixel(5, 200));
+
+        material.SetFloat("_HighlightedBlend", 1f);
+        Assert.Equal(Expected(plain: false), AcrossStraight(world.Rendering.RenderToTexture(camera, 200, 400)));
+
+        material.SetFloat("_HighlightedBlend", 0f);
+        material.SetFloat("_SelectedBlend", 1f);
+        Assert.All(AcrossStraight(world.Rendering.RenderToTexture(camera, 200, 400)), c => Assert.Equal(Selected, c));
+
+        // An arc of radius 2.5 around the bottom-left corner, 2 units wide: sample along the diagonal.
+        material.SetFloat("_SelectedBlend", 0f);
+        band.SceneObject.Destroy();
+        world.FlushDestroyed();
+        var arc = new SceneObject("arc").AddComponent<LineRenderer>();
+        var centre = new Vector3(-2.5f, -5f, 0);
+        const float start = 0.05f, end = MathF.PI / 2 - 0.05f;
+        arc.SetPoints(Enumerable.Range(0, 64).Select(i => centre + 2.5f * new Vector3(MathF.Cos(start + (end - start) * i / 63f), MathF.Sin(start + (end - start) * i / 63f), 0)));
+        arc.Shape = LineShape.Arc(centre, 2.5f, start, end);
+        arc.StartWidth = arc.EndWidth = 2f;
+        arc.Material = material;
+        picture = world.Rendering.RenderToTexture(camera, 200, 400);
+        var diagonal = new Vector2(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f));
+        var across = Enumerable.Range(0, 7).Select(k =>
+        {
+            // Walking outwards crosses the band from its left (inner) edge to its right (outer) edge.
+            var p = new Vector2(centre.X, centre.Y) + diagonal * (1.5f + 2f * (k + 0.5f) / 7f);
+            return picture.GetPixel((int)((p.X + 2.5f) * 40f), (int)((p.Y + 5f) * 40f));
+        }).ToArray();
+        Assert.Equal(Expected(plain: true), across);
+
+        var screen = world.Rendering.CaptureScreen();
+        Assert.Equal((world.Screen.Width, world.Screen.Height), (screen.Width, screen.Height));
+    }
+
+    private static Color[] Expected(bool plain)
+    {
+        var steps = plain ? Steps : StepsLit;
+        var outline = plain ? OutlineColor : OutlineLit;
+        return [outline, steps[0], outline, steps[1], outline, steps[2], outline];
+    }
+
+    private static Color[] AcrossStraight(Texture picture) =>
+        Enumerable.Range(0, 7).Select(k => picture.GetPixel((int)(20 + 160f / 7 * (k + 0.5f)), 200)).ToArray();
+
+    private static Camera Camera()
+    {
+        var camera = new SceneObject("camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.ClearColor = Color.Black;
+        return camera;
+    }
+
+    private static LineRenderer Band(Material material)
+    {
+        // Walking up the picture, the band's left edge (position 0) is on the picture's left.
+        var line = new SceneObject("band").AddComponent<LineRenderer>();
+        var (from, to) = (new Vector3(0, -6, 0), new Vector3(0, 6, 0));
+        line.SetPoints([from, to]);
+        line.Shape = LineShape.Segment(from, to);
+        line.StartWidth = line.EndWidth = 4f;
+        line.Material = material;
+        return line;
+    }
+
+    private static Material BandMaterial()
+    {
+        var m = new Material(BandDrawer.ShaderName);
+        m.SetInt("_Steps", 3);
+        m.SetFloat("_StepThickness", 1f / 7);
+        m.SetFloat("_OutlineThickness", 1f / 7);
+        m.SetColor("_OutlineColor", OutlineColor);
+        m.SetColor("_OutlineHighlightedColor", OutlineLit);
+        m.SetTexture("_StepColors", Lut(Steps));
+        m.SetTexture("_StepHighlightedColors", Lut(StepsLit));
+        m.SetColor("_SelectedColor", Selected);
+        m.SetFloat("_HighlightedBlend", 0f);
+        m.SetFloat("_SelectedBlend", 0f);
+        return m;
+    }
+
+    private static Texture Lut(Color[] colors)
+    {
+        var t = new Texture(colors.Length, 1) { Filter = FilterMode.Point, HasAlpha = false };
+        for (var i = 0; i < colors.Length; i++) t.SetPixel(i, 0, colors[i]);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        World.Reset();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Zelvo.Window.Tests;
+
+/// <summary>The built desktop game run as a child process; always killed on dispose.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder errors = new();
+
+    private GameProcess(Process process)
+    {
+        this.process = process;
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    public string Errors { get { lock (errors) return errors.ToString(); } }
+
+    public static GameProcess Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Zelvo.Desktop.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        info.Environment["ZELVO_ASSETS"] = RepositoryPaths.Assets;
+        environment?.Invoke(info.Environment);
+        return new GameProcess(Process.Start(info)!);
+    }
+
+    /// <summary>The exit code, or null when the game did not end in time (it is then killed).</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (process.WaitForExit(timeout))
+        {
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        Kill();
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+
+    private void Kill()
+    {
+        try { if (!process.HasExited) process.Kill(true); }
+        catch (InvalidOperationException) { }
+    }
+}

@@ -1,0 +1,104 @@
+using Zelvo.Engine;
+
+namespace Zelvo.Window.Tests;
+
+/// <summary>The real game in its real window: what it draws, and what clicks sent through the window system do.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private const string Level = "levels/classic";
+    private static readonly Color Background = Hex(0xF4EEDC), Outline = Hex(0x1F2A44), Teal = Hex(0x2A9D8F), Sand = Hex(0xE9C46A);
+    private static readonly Color LitCoral = Hex(0xE76F51), LitYellow = Hex(0xFFEB04);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvo-window-tests-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindowTests() => World.Reset();
+
+    [WindowFact]
+    public void BoardIsDrawnInTheLevelsColours()
+    {
+        var capture = Path.Combine(folder, "board.png");
+        using var game = GameProcess.Start(["--level", Level, "--seed", "5", "--paths", "25", "--frames", "45", "--capture", capture, "--mute", "--data", Path.Combine(folder, "data")]);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
+        var picture = Pictures.WaitFor(capture, TimeSpan.FromSeconds(10));
+        Assert.NotNull(picture);
+
+        // Band interiors keep the level's exact colours; only edges are blended.
+        Assert.InRange(Pictures.Share(picture!, Background), 0.2f, 0.9f);
+        Assert.True(Pictures.Share(picture!, Outline) > 0.05f, "outline colour missing");
+        Assert.True(Pictures.Share(picture!, Teal) > 0.03f, "first step colour missing");
+        Assert.True(Pictures.Share(picture!, Sand) > 0.02f, "second step colour missing");
+        Assert.True(Pictures.Share(picture!, LitCoral, 2) + Pictures.Share(picture!, LitYellow, 2) < 0.001f, "nothing should be highlighted yet");
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void ClicksHighlightThenSelectAPath()
+    {
+        var shots = Path.Combine(folder, "shot.png");
+        using var game = GameProcess.Start(["--level", Level, "--seed", "11", "--paths", "25", "--frames", "3600", "--capture", shots,
+            "--capture-after-clicks", "--mute", "--data", Path.Combine(folder, "data")]);
+        var window = Xdotool.FindWindow("Zelvo", TimeSpan.FromSeconds(30));
+        Assert.NotNull(window);
+        var before = Pictures.WaitFor(Numbered(shots, 0), TimeSpan.FromSeconds(30));
+        Assert.NotNull(before);
+        var plan = BoardReplica.PlanFirstPick(Level, 11, 25, before!.Width, before.Height);
+        Assert.NotNull(plan);
+        var (x, y) = ((int)MathF.Round(plan!.Click.X), (int)MathF.Round(plan.Click.Y));
+
+        Xdotool.MoveTo(window!, x - 3, y);
+        Thread.Sleep(100);
+        Xdotool.MoveTo(window!, x, y);
+        Thread.Sleep(100);
+        Xdotool.Click();
+        var highlighted = Pictures.WaitFor(Numbered(shots, 1), TimeSpan.FromSeconds(20));
+        Assert.NotNull(highlighted);
+        var litPixels = (Pictures.Share(highlighted!, LitCoral) + Pictures.Share(highlighted!, LitYellow)) * highlighted!.Pixels.Length;
+        Assert.True(litPixels > 100 * plan.PathLength, $"no highlighted colour after the first click at ({x}, {y}) in {folder}");
+        Assert.True(ChangedTiles(before, highlighted!, plan) > plan.PathTiles.Count / 2, "the highlight is not where the path runs");
+
+        Thread.Sleep(200);
+        Xdotool.Click();
+        var selected = Pictures.WaitFor(Numbered(shots, 2), TimeSpan.FromSeconds(20));
+        Assert.NotNull(selected);
+        Assert.True(ChangedTiles(highlighted!, selected!, plan) > plan.PathTiles.Count / 2, "the selection is not where the path runs");
+        // Confetti in the highlight colours flies about now, so look only where the path runs.
+        Assert.True(LitAroundPath(selected!, plan) * 3 < LitAroundPath(highlighted!, plan), "the selected path is still highlighted");
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameExitsWithAMessage()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var game = GameProcess.Start(["--frames", "5", "--mute", "--data", Path.Combine(folder, "data")], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("DISPLAY", game.Errors);
+    }
+
+    private static int ChangedTiles(Texture a, Texture b, BoardReplica.Plan plan)
+    {
+        var radius = Math.Max(2, (int)(a.Width / 60f));
+        return plan.PathTiles.Count(p => Pictures.ChangedAround(a, b, p.X, p.Y, radius) > 0.1f);
+    }
+
+    private static int LitAroundPath(Texture picture, BoardReplica.Plan plan)
+    {
+        var radius = Math.Max(2, (int)(picture.Width / 60f));
+        return plan.PathTiles.Sum(p => Pictures.CountAround(picture, p.X, p.Y, radius, c => c == LitCoral.ToBytes() || c == LitYellow.ToBytes()));
+    }
+
+    private static string Numbered(string path, int k) => Zelvo.Engine.Raylib.RaylibHost.Numbered(path, k);
+
+    private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    public void Dispose()
+    {
+        World.Reset();
+        // Set ZELVO_KEEP_CAPTURES to look at the frames of a failed run.
+        if (Environment.GetEnvironmentVariable("ZELVO_KEEP_CAPTURES") is { Length: > 0 }) return;
+        try { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+}
