@@ -42,8 +42,8 @@ public class LocalizationManagerTests
     [Fact]
     public void Every_listed_language_has_a_code_and_the_Chinese_variants_share_one()
     {
-        foreach (var language in Enum.GetValues<SystemLanguage>())
-            Assert.Matches("^[a-z]{2}$", LocaleCodes.FromSystemLanguage(language));
+        foreach (var language in Enum.GetValues<SystemLanguage>().Except([SystemLanguage.English, SystemLanguage.Unknown]))
+            Assert.Matches("^(?!en$)[a-z]{2}$", LocaleCodes.FromSystemLanguage(language));
         Assert.Equal("zh", LocaleCodes.FromSystemLanguage(SystemLanguage.ChineseSimplified));
         Assert.Equal("zh", LocaleCodes.FromSystemLanguage(SystemLanguage.ChineseTraditional));
         Assert.Equal("en", LocaleCodes.FromSystemLanguage(SystemLanguage.Unknown));
