@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelvo.Engine;
+using Zelvo.Match;
 using Zelvo.Model;
 
 namespace Zelvo.BoardTool;
@@ -29,7 +30,7 @@ public static class BoardToolCommand
 
         var grid = GridModel.Instance!;
         grid.SetLevelData(level);
-        var inputs = new ShuffleInputs(options.Value.paths, GridModel.maxPathsCount, 0, options.Value.width, options.Value.height);
+        var inputs = new ShuffleInputs(options.Value.paths, GameSettings.maxPathsCount, 0, options.Value.width, options.Value.height);
         grid.ShuffleValues(isEditorMode: false, inputs);
 
         var templates = new TileTemplates(
@@ -52,7 +53,7 @@ public static class BoardToolCommand
             var ok = args[i] switch
             {
                 "--seed" => TryInt(value, out seed),
-                "--paths" => TryInt(value, out paths) && paths >= GridModel.minPathsCount,
+                "--paths" => TryInt(value, out paths) && paths >= GameSettings.minPathsCount,
                 "--width" => TryInt(value, out width) && width > 0,
                 "--height" => TryInt(value, out height) && height > 0,
                 "--level" => (level = value) is not null,

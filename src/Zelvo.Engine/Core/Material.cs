@@ -5,13 +5,32 @@ namespace Zelvo.Engine;
 /// <summary>A shader found by name plus a bag of named properties that the game sets and the renderer reads.</summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> floats = new();
-    private readonly Dictionary<string, int> ints = new();
-    private readonly Dictionary<string, Color> colors = new();
-    private readonly Dictionary<string, Vector4> vectors = new();
-    private readonly Dictionary<string, Texture?> textures = new();
+    private readonly Dictionary<string, float> floats;
+    private readonly Dictionary<string, int> ints;
+    private readonly Dictionary<string, Color> colors;
+    private readonly Dictionary<string, Vector4> vectors;
+    private readonly Dictionary<string, Texture?> textures;
 
-    public Material(string shaderName) => ShaderName = shaderName;
+    public Material(string shaderName)
+    {
+        ShaderName = shaderName;
+        floats = new();
+        ints = new();
+        colors = new();
+        vectors = new();
+        textures = new();
+    }
+
+    // Copy constructors of the dictionaries reuse the source's buckets, far cheaper than re-adding each entry.
+    private Material(Material source)
+    {
+        ShaderName = source.ShaderName;
+        floats = new(source.floats);
+        ints = new(source.ints);
+        colors = new(source.colors);
+        vectors = new(source.vectors);
+        textures = new(source.textures);
+    }
 
     public string ShaderName { get; set; }
 
@@ -45,14 +64,5 @@ public sealed class Material
     public IReadOnlyDictionary<string, Texture?> Textures => textures;
 
     /// <summary>A copy with its own property bag; textures are shared, not copied.</summary>
-    public Material Clone()
-    {
-        var copy = new Material(ShaderName);
-        foreach (var (k, v) in floats) copy.floats[k] = v;
-        foreach (var (k, v) in ints) copy.ints[k] = v;
-        foreach (var (k, v) in colors) copy.colors[k] = v;
-        foreach (var (k, v) in vectors) copy.vectors[k] = v;
-        foreach (var (k, v) in textures) copy.textures[k] = v;
-        return copy;
-    }
+    public Material Clone() => new(this);
 }

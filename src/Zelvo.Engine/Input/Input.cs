@@ -21,6 +21,12 @@ public sealed class Input
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// Where the pointer last touched: it follows the pointer while the button is down and stays at the
+    /// release point afterwards, as a finger's last touch does on a phone. A hovering mouse does not move it.
+    /// </summary>
+    public Vector2 TouchPosition { get; private set; }
+
     /// <summary>How far the pointer moved this frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
@@ -74,14 +80,19 @@ public sealed class Input
         {
             switch (e.Kind)
             {
-                case InputEventKind.Move: PointerPosition = e.Position; break;
+                case InputEventKind.Move:
+                    PointerPosition = e.Position;
+                    if (PointerHeld) TouchPosition = e.Position;
+                    break;
                 case InputEventKind.Down:
                     PointerPosition = e.Position;
+                    TouchPosition = e.Position;
                     if (!PointerHeld) PointerPressed = true;
                     PointerHeld = true;
                     break;
                 case InputEventKind.Up:
                     PointerPosition = e.Position;
+                    TouchPosition = e.Position;
                     if (PointerHeld) PointerReleased = true;
                     PointerHeld = false;
                     break;

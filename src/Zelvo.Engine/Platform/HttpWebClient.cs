@@ -14,7 +14,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     public HttpWebClient(HttpClient client)
     {
         this.client = client;
-        client.Timeout = Timeout.InfiniteTimeSpan;
+        // Each request carries its own time-out; a client that already sent requests keeps its own setting.
+        try { client.Timeout = Timeout.InfiniteTimeSpan; }
+        catch (InvalidOperationException) { }
     }
 
     public void Post(WebPost request, Action<WebReply> onComplete)

@@ -42,7 +42,7 @@ public sealed class LineRenderer : Renderer
 
     protected internal override void OnCloned(Component source)
     {
+        // The points array is never changed in place (SetPoints replaces it), so instances share their template's.
         base.OnCloned(source);
-        points = (Vector3[])points.Clone();
     }
 }

@@ -109,6 +109,7 @@ public abstract class Tween
             var endsAtStart = LoopType == LoopType.Yoyo && rounds % 2 == 0;
             ApplyAt(endsAtStart ? 0f : Duration);
             Safe(UpdateCallback);
+            if (!IsActive) return true;
             IsComplete = true;
             Safe(CompleteCallback);
             return true;

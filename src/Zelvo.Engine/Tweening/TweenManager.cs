@@ -127,7 +127,7 @@ public sealed class TweenManager
                 EngineLog.Error($"A tween failed and was stopped: {e}");
                 done = true;
             }
-            if (done)
+            if (done && t.IsActive)
             {
                 t.Deactivate();
                 Tween.Safe(t.KillCallback);

@@ -36,8 +36,7 @@ public sealed class BoardConfetti : Component
     {
         foreach (var old in emitters) old.Destroy();
         emitters.Clear();
-        var grid = GridModel.Instance!;
-        if (points.Count == 0 || grid.levelData is not { } level) return;
+        if (GridModel.Instance is not { levelData: { } level } grid || points.Count == 0) return;
 
         var colors = ConfettiColors(level);
         var count = (int)MathF.Round(amountRatio * BurstParticles);

@@ -41,6 +41,7 @@ public sealed partial class GridViewController
     {
         isReady = false;
         Services.CameraFilters?.RemoveFilters(this);
+        dimmingRenderer = null;
         currentPathHighlighted = null;
         lastPathSelected = null;
         foreach (var child in SceneObject.Children.ToArray()) child.Destroy();

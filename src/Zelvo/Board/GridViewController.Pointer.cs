@@ -111,9 +111,12 @@ public sealed partial class GridViewController
     {
         if (!isReady || isFullscreenMode || isThumbnailMode || IsTutorialGrid()) return;
         var input = World.Current.Input;
-        if (input.IsKeyPressed(Key.Left)) OnHighlightButtonClick(-1);
-        if (input.IsKeyPressed(Key.Right)) OnHighlightButtonClick(1);
-        if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) ConfirmFromRibbon();
+        var used = false;
+        if (input.IsKeyPressed(Key.Left)) { OnHighlightButtonClick(-1); used = true; }
+        if (input.IsKeyPressed(Key.Right)) { OnHighlightButtonClick(1); used = true; }
+        if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) { ConfirmFromRibbon(); used = true; }
+        // A mouse resting over the board would take the highlight straight back; it counts again once it moves.
+        if (used) ResetMousePositionAwake();
     }
 
     private void ConfirmFromRibbon()

@@ -32,6 +32,8 @@ public sealed partial class GridViewController : Component
     public Camera? gridCamera;
     public Camera? currentCamera;
     public Rect currentCameraRect = Rect.Unit;
+    /// <summary>The wallpaper's black overlay, when the filters added one.</summary>
+    public Renderer? dimmingRenderer;
     public SceneObject? tilesContainer;
     public List<Level> levelsList = [];
     public int currentLevelIndex;
@@ -78,8 +80,10 @@ public sealed partial class GridViewController : Component
     private IBoardTutorial? Tutorial => Services.ActiveTutorial;
     private Level? LevelData => Grid.levelData;
 
-    /// <summary>The camera that turns the pointer into world points.</summary>
-    public static Camera? MainCamera => Camera.Main;
+    private Camera? mainCamera;
+
+    /// <summary>The camera that turns the pointer into world points; looked up once, not every frame.</summary>
+    public Camera? MainCamera => mainCamera is { IsDestroyed: false, IsActiveAndEnabled: true } ? mainCamera : mainCamera = Camera.Main;
 
     /// <summary>
     /// Builds the first board and its challenge. The scene calls it once its settings are in place;
@@ -126,6 +130,8 @@ public sealed partial class GridViewController : Component
 
     protected override void Update()
     {
+        // While the application quits the puzzle model is already gone.
+        if (!GridModel.HasInstance) return;
         var screen = World.Current.Screen;
         if ((screen.Width, screen.Height) != laidOutScreen) Relayout();
         UpdatePointer();
@@ -215,10 +221,11 @@ public sealed partial class GridViewController : Component
         screenWidthUnits = screen.Height > 0 ? screenHeightUnits * screen.Width / screen.Height : screenHeightUnits;
     }
 
-    private static Vector3 PointerWorldPosition()
+    private Vector3 PointerWorldPosition()
     {
         var camera = MainCamera;
-        var pointer = World.Current.Input.PointerPosition;
+        // The board reads touches, not hovering: a mouse counts only while its button is down.
+        var pointer = World.Current.Input.TouchPosition;
         return camera is null ? new Vector3(pointer, 0f) : camera.ScreenToWorld(pointer);
     }
 }

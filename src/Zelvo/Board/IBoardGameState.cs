@@ -20,8 +20,8 @@ public interface IBoardGameState
     /// <summary>The highest number of paths the player has unlocked.</summary>
     int GetMaxPathsCount();
 
-    /// <summary>A copy of a random playable level for a match; null when there is none.</summary>
-    Level? GetRandomPlayableLevelCopy(bool isExcludingCurrent);
+    /// <summary>A copy of a random playable level for a match, kept as the skin in play when asked; null when there is none.</summary>
+    Level? GetRandomPlayableLevelCopy(bool saveAsSkinToPlay);
 
     /// <summary>A copy of any random level, for full-screen boards; null when there is none.</summary>
     Level? GetRandomLevelCopy();

@@ -29,7 +29,7 @@ public sealed class StandaloneGameState : IBoardGameState
 
     public int GetMaxPathsCount() => MaxPathsCount;
 
-    public Level? GetRandomPlayableLevelCopy(bool isExcludingCurrent)
+    public Level? GetRandomPlayableLevelCopy(bool saveAsSkinToPlay)
     {
         var all = loaded ??= levels();
         if (all.Count == 0)
@@ -37,7 +37,8 @@ public sealed class StandaloneGameState : IBoardGameState
             EngineLog.Warning("No level files were found; the board falls back to a plain level.");
             return new Level { name = "plain" };
         }
-        var choices = isExcludingCurrent && all.Count > 1 ? all.Where(l => l.name != lastRandom?.name).ToList() : all;
+        // Like the catalogue's draw, the level just played is not drawn again when there is another.
+        var choices = all.Count > 1 ? all.Where(l => l.name != lastRandom?.name).ToList() : all;
         lastRandom = choices[GameRandom.Range(0, choices.Count)];
         return lastRandom.Clone();
     }

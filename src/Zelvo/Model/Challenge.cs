@@ -82,7 +82,7 @@ public sealed partial class Challenge
         var clusters = Grid.pathClustersList;
         if (type == Type.SortedByLength && !jumpToLast && currentClusterIndex >= 0 && currentClusterIndex < clusters.Count)
             return clusters[currentClusterIndex];
-        return clusters[^1];
+        return clusters.Count > 0 ? clusters[^1] : [];
     }
 
     /// <summary>The path to hint at next.</summary>

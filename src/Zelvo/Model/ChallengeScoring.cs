@@ -1,13 +1,11 @@
 using System.Globalization;
 using Vorn;
+using Zelvo.Match;
 
 namespace Zelvo.Model;
 
 public sealed partial class Challenge
 {
-    /// <summary>The share of the paths' worth a bonus adds; the performance value is scaled by it.</summary>
-    public const float bonusFactor = 0.25f;
-
     /// <summary>The figures of a completed match.</summary>
     public readonly record struct Performance(float value, float elapsedtime, float speed, int errors, int precision, int points);
 
@@ -33,7 +31,7 @@ public sealed partial class Challenge
         var correct = Math.Max(1, n - errors);
         var precision = (int)MathF.Round(correct / (float)n * 100f, MidpointRounding.ToEven);
         var raw = MathF.Max(1f, n / t * ((rate + 1f) * correct));
-        var value = raw / ((bonusFactor + 1f) * n);
+        var value = raw / ((GameSettings.bonusFactor + 1f) * n);
         var points = (int)MathF.Round(raw, MidpointRounding.ToEven);
 
         var inv = CultureInfo.InvariantCulture;

@@ -6,6 +6,8 @@ namespace Zelvo.Model;
 
 public sealed partial class GridModel
 {
+    private bool[] coveredBands = [];
+
     /// <summary>Derives the paths and clusters from the built tiles, then sets the board's starting looks.</summary>
     public void SetPaths(bool isFullscreenMode, bool isThumbnailMode)
     {
@@ -44,18 +46,28 @@ public sealed partial class GridModel
     /// <summary>Bands that no traced path runs on belong to closed loops: they are selected, so they draw faded and cannot be picked.</summary>
     public void SetLoopPathsSelected()
     {
-        foreach (var tile in tilesList)
+        // Marking the bands the traced paths cover gives what touch probes on each band would find, without a probe per band.
+        var bandCount = tilesList.Count * 2;
+        if (coveredBands.Length < bandCount) coveredBands = new bool[bandCount];
+        Array.Clear(coveredBands, 0, bandCount);
+        var columns = levelData!.columnsCount;
+        foreach (var path in pathsList)
         {
-            var (bottomProbe, topProbe) = GetLoopProbes(tile);
-            var isBottomLoop = GetPathByPosition(tile.position, bottomProbe).nodes is null;
-            var isTopLoop = GetPathByPosition(tile.position, topProbe).nodes is null;
-            tile.SetLayerSelected(Tile.Layer.Bottom, isBottomLoop);
-            tile.SetLayerSelected(Tile.Layer.Top, isTopLoop);
+            if (path.isReversed || path.nodes is null) continue;
+            foreach (var node in path.nodes)
+                coveredBands[(node.position.y + columns * node.position.x) * 2 + (node.layer == Tile.Layer.Top ? 1 : 0)] = true;
+        }
+
+        for (var index = 0; index < tilesList.Count; index++)
+        {
+            var tile = tilesList[index];
+            tile.SetLayerSelected(Tile.Layer.Bottom, !coveredBands[index * 2]);
+            tile.SetLayerSelected(Tile.Layer.Top, !coveredBands[index * 2 + 1]);
         }
     }
 
-    // Places inside a tile that lie on its bottom and top band, for arcs and diagonal strokes alike.
-    private static (Vector2 bottom, Vector2 top) GetLoopProbes(Tile tile)
+    /// <summary>Places inside a tile that lie on its bottom and top band, for arcs and diagonal strokes alike.</summary>
+    public static (Vector2 bottom, Vector2 top) GetLoopProbes(Tile tile)
     {
         if (tile.pattern == Tile.Pattern.Lines) return (new Vector2(0f, 0f), new Vector2(0.5f, 0.5f));
         return tile.QuarterTurns switch

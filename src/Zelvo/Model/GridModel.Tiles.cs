@@ -34,7 +34,7 @@ public sealed partial class GridModel
     /// <summary>
     /// Draws (or replays) every tile's pattern and rotation, builds the tiles row by row under <paramref name="parent"/>
     /// and adds them to <see cref="tilesList"/>. Returns the configurations to keep: the same list when rebuilding
-    /// from <paramref name="previousConfigs"/>, else a new list of this board's draws (empty for the tutorial).
+    /// from <paramref name="previousConfigs"/>, else a new list of this board's draws (empty for the tutorial); an old list not replayed is emptied.
     /// </summary>
     public List<TileConfig> CreateTiles(SceneObject parent, float tileUnits, TileTemplates templates,
         List<TileConfig>? previousConfigs, bool isUsingPreviousTileConfigs, TutorialTiles? tutorial = null)
@@ -48,6 +48,7 @@ public sealed partial class GridModel
 
         // Replaying needs one record per tile; a shorter record (another board's) is drawn afresh instead.
         var replay = isUsingPreviousTileConfigs && previousConfigs is not null && previousConfigs.Count >= tileCount;
+        if (!replay) previousConfigs?.Clear();
         var configs = replay ? previousConfigs! : new List<TileConfig>(tileCount);
         var originX = -(columns - 1) / 2f;
         var originY = (rows - 1) / 2f;

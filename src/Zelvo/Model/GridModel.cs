@@ -1,5 +1,6 @@
 using Vorn;
 using Zelvo.Engine;
+using Zelvo.Match;
 using Zelvo.Shell;
 
 namespace Zelvo.Model;
@@ -10,10 +11,6 @@ namespace Zelvo.Model;
 /// </summary>
 public sealed partial class GridModel : Singleton<GridModel>
 {
-    /// <summary>The fewest and most paths a shuffled board may have.</summary>
-    public const int minPathsCount = 5;
-    public const int maxPathsCount = 25;
-
     public Level? levelData;
     public int templatePathsCount;
     public List<Path> pathsList = [];
@@ -57,7 +54,7 @@ public sealed partial class GridModel : Singleton<GridModel>
     public float GetPathsCountRate(bool isTemplate)
     {
         var count = isTemplate ? templatePathsCount : GetPathsCount();
-        return (count - minPathsCount) / (float)(maxPathsCount - minPathsCount);
+        return (count - GameSettings.minPathsCount) / (float)(GameSettings.maxPathsCount - GameSettings.minPathsCount);
     }
 
     public bool IsPositionOutOfRange(GridPosition position) =>

@@ -15,6 +15,10 @@ public sealed partial class Tile
     private Tweener? bottomHighlightTween;
     private Tweener? topHighlightTween;
 
+    // Until a layer is first selected its fade is still the template's 0, so unselecting it has nothing to write.
+    private bool hasBottomSelectionChanged;
+    private bool hasTopSelectionChanged;
+
     /// <summary>Shows a band plain (off) or highlighted (on); animated, the value always runs up from 0, so switching off is immediate.</summary>
     public void SetLayerHighlighted(Layer layer, bool isOn, bool isAnimated)
     {
@@ -40,6 +44,9 @@ public sealed partial class Tile
 
         // A running fade-in would otherwise bring the highlight back onto a band just selected.
         StopHighlightTween(layer);
+        ref var hasChanged = ref layer == Layer.Bottom ? ref hasBottomSelectionChanged : ref hasTopSelectionChanged;
+        if (!isOn && !hasChanged) return;
+        hasChanged = true;
         var material = GetLayerMaterial(layer);
         if (!isOn)
         {

@@ -53,6 +53,20 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void AClickWhosePressAndReleaseShareAFrameStillCounts()
+    {
+        new SceneObject("Camera").AddComponent<Camera>();
+        var clicks = 0;
+        MakeButton("Confirm", Vector3.Zero, new Vector2(2, 2)).Clicked += () => clicks++;
+
+        host.Input.QueuePointerDown(new Vector2(500, 1000));
+        host.Input.QueuePointerUp(new Vector2(500, 1000));
+        host.Step();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void APressThatSlidesOffTheButtonBeforeReleaseDoesNotClick()
     {
         new SceneObject("Camera").AddComponent<Camera>();

@@ -95,6 +95,22 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void KillingFromItsOwnCallbacksEndsTheTweenOnce()
+    {
+        var completes = 0;
+        var kills = 0;
+        Tweener? self = null;
+        self = Tweens.Value(0f, 1f, 0.1f, v => { if (v >= 1f) self!.Kill(); }).OnComplete(() => completes++).OnKill(() => kills++);
+        var other = Tweens.Value(0f, 1f, 0.1f, _ => { }).OnKill(() => kills++);
+        other.OnComplete(() => other.Kill(complete: true));
+
+        host.Advance(0.2f);
+
+        Assert.Equal(0, completes);
+        Assert.Equal(2, kills);
+    }
+
+    [Fact]
     public void KillingByOwnerCoversTheObjectsComponentsAndDestructionStopsSilently()
     {
         var obj = new SceneObject("Label");

@@ -17,7 +17,8 @@ namespace Zelvo.Tests.Board;
 public sealed class BoardFixture
 {
     public BoardFixture(Challenge.Type type = Challenge.Type.LongestFirst, int width = 1080, int height = 1920,
-        Vector2? restingPointer = null, Action<GridViewController>? beforeStart = null, bool isThumbnail = false)
+        Vector2? restingPointer = null, Action<GridViewController>? beforeStart = null, bool isThumbnail = false,
+        TestTutorial? tutorial = null)
     {
         Host = new HeadlessHost(width, height);
         Audio = new SilentAudioDevice();
@@ -27,8 +28,15 @@ public sealed class BoardFixture
         Level = new Level { name = "fixture", tileSpriteBackground = null };
         State = new StandaloneGameState(levels: () => [Level.Clone()]) { CurrentLevel = Level.Clone(), CurrentChallengeValue = 5 };
         BoardServices.Current.GameState = State;
+        if (tutorial is not null)
+        {
+            tutorial.Level = Level;
+            BoardServices.Current.Tutorial = tutorial;
+            BoardServices.Current.GameState = new TutorialGameState();
+        }
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
-        if (restingPointer is { } pointer) Host.PointerMove(pointer.X, pointer.Y);
+        // A finger already resting on the screen when the board opens.
+        if (restingPointer is { } pointer) Host.PointerDown(pointer.X, pointer.Y);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0f, 0f, -10f) };
         Camera = cameraObject.AddComponent<Camera>();

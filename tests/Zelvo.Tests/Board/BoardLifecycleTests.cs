@@ -7,6 +7,9 @@ namespace Zelvo.Tests.Board;
 
 public class BoardLifecycleTests
 {
+    // Each case builds its own board on a fresh world; nothing is shared between cases.
+    public BoardLifecycleTests() => Zelvo.Engine.World.Reset();
+
     [Fact]
     public void Start_raises_ready_confirm_and_challenge_info_and_starts_the_clock_a_second_later()
     {
@@ -136,5 +139,39 @@ public class BoardLifecycleTests
         Assert.All(oldTiles, t => Assert.True(t.container.IsDestroyed));
         Assert.DoesNotContain(f.Grid.pathsList, p => p.isSelected);
         Assert.Null(f.State.CurrentLevel);
+    }
+
+    [Fact]
+    public void Restart_keeps_the_level_own_size_with_default_values_and_reshuffles_without()
+    {
+        var f = new BoardFixture();
+        f.Board.currentChallenge.errors = 3;
+
+        f.Board.RestartChallenge(true);
+        Assert.Equal((4, 4), (f.Grid.levelData!.rowsCount, f.Grid.levelData.columnsCount));
+        Assert.Equal(0, f.Board.currentChallenge.errors);
+        Assert.Equal(16, f.Grid.tilesList.Count);
+
+        f.Board.RestartChallenge(false);
+        Assert.Equal((2, 3), (f.Grid.levelData.rowsCount, f.Grid.levelData.columnsCount));
+        Assert.True(f.Board.isReady);
+    }
+
+    [Fact]
+    public void Disabled_interactions_ignore_touches_and_re_enabling_ignores_a_resting_pointer()
+    {
+        var f = new BoardFixture();
+        var place = f.TileScreen(0, 0);
+
+        f.Board.EnableInteractions(false);
+        f.Tap(place);
+        Assert.Null(f.Board.currentPathHighlighted);
+
+        f.Board.EnableInteractions(true);
+        f.Host.Advance(0.2f);
+        Assert.Null(f.Board.currentPathHighlighted);
+
+        f.Host.PointerDown(place.X + 3f, place.Y);
+        Assert.Same(f.RowPath(0), f.Board.currentPathHighlighted);
     }
 }

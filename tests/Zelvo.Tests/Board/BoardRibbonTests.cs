@@ -6,6 +6,9 @@ namespace Zelvo.Tests.Board;
 
 public class BoardRibbonTests
 {
+    // Each case builds its own board on a fresh world; nothing is shared between cases.
+    public BoardRibbonTests() => Zelvo.Engine.World.Reset();
+
     // Start well past the first second, as a real session would be, so the repeat timer has no head start.
     private static BoardFixture Fixture(Challenge.Type type = Challenge.Type.LongestFirst)
     {
@@ -158,5 +161,29 @@ public class BoardRibbonTests
         Assert.False(other.isSelected);
         Assert.True(row.isSelected);
         Assert.Equal(plays, f.Audio.Played.Count);
+    }
+
+    [Fact]
+    public void Keys_keep_their_highlight_under_a_mouse_resting_on_the_board_until_it_moves()
+    {
+        var f = Fixture(Challenge.Type.SortedByLength);
+        var over = f.TileScreen(1, 1);
+        f.Tap(over);
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Right);
+        f.Host.Advance(0.2f);
+        Assert.Same(f.ColumnPath(0), f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Enter);
+        Assert.True(f.ColumnPath(0).isSelected);
+
+        // A hovering mouse is no touch.
+        f.Host.PointerMove(over.X + 3f, over.Y);
+        Assert.Null(f.Board.currentPathHighlighted);
+
+        f.Host.PointerDown(over.X + 3f, over.Y);
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
     }
 }

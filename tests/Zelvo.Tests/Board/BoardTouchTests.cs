@@ -5,6 +5,9 @@ namespace Zelvo.Tests.Board;
 
 public class BoardTouchTests
 {
+    // Each case builds its own board on a fresh world; nothing is shared between cases.
+    public BoardTouchTests() => Zelvo.Engine.World.Reset();
+
     [Fact]
     public void Fixture_board_has_two_long_rows_and_three_short_columns()
     {
@@ -82,7 +85,7 @@ public class BoardTouchTests
         f.Board.EnableConfirmButton += confirmStates.Add;
 
         f.Tap(f.TileScreen(1, 1));
-        f.Host.PointerMove(f.AboveBoardScreen.X, f.AboveBoardScreen.Y);
+        f.Host.PointerDown(f.AboveBoardScreen.X, f.AboveBoardScreen.Y);
 
         Assert.False(f.RowPath(1).isHighlighted);
         Assert.Null(f.Board.currentPathHighlighted);
@@ -116,7 +119,7 @@ public class BoardTouchTests
         Assert.Null(f.Board.currentPathHighlighted);
 
         // Its vertical band is now selected, so the same tile answers with its other band.
-        f.Host.PointerMove(place.X + 2f, place.Y);
+        f.Host.PointerDown(place.X + 2f, place.Y);
         Assert.Same(f.RowPath(0), f.Board.currentPathHighlighted);
     }
 

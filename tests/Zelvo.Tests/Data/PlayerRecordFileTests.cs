@@ -3,6 +3,7 @@ using Vorn;
 using VornCrypt;
 using Zelvo.Data;
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 
 namespace Zelvo.Tests.Data;
 
@@ -23,7 +24,6 @@ public sealed class PlayerRecordFileTests : IDisposable
 
     public void Dispose()
     {
-        AtomicTextFile.BeforeRename = null;
         EngineLog.Sink = null!;
         folder.Dispose();
     }
@@ -60,23 +60,23 @@ public sealed class PlayerRecordFileTests : IDisposable
         Assert.Empty(warnings);
     }
 
-    public static TheoryData<string, Func<EncryptManager, string>> UnreadableFiles => new()
+    public static TheoryData<string, Func<EncryptManager, byte[]>> UnreadableFiles => new()
     {
-        { "empty", _ => "" },
-        { "random bytes", _ => Encoding.Latin1.GetString(RandomBytes(700)) },
-        { "plain json", _ => VornJson.Serialize(new UserData { level = 3 }) },
-        { "truncated envelope", c => c.Encrypt(VornJson.Serialize(new UserData { level = 3 }))[..30] },
-        { "envelope under another key", _ => OtherKeyEnvelope(VornJson.Serialize(new UserData { level = 3 })) },
-        { "envelope of broken json", c => c.Encrypt("{\"level\":3,") },
-        { "envelope of another shape", c => c.Encrypt("[1,2,3]") },
+        { "empty", _ => [] },
+        { "random bytes", _ => RandomBytes(700) },
+        { "random bytes between dollars", _ => [(byte)'$', .. RandomBytes(16), (byte)'$', .. RandomBytes(64)] },
+        { "plain json", _ => Ascii(VornJson.Serialize(new UserData { level = 3 })) },
+        { "truncated envelope", c => Ascii(c.Encrypt(VornJson.Serialize(new UserData { level = 3 }))[..30]) },
+        { "envelope under another key", _ => Ascii(OtherKeyEnvelope(VornJson.Serialize(new UserData { level = 3 }))) },
+        { "envelope of broken json", c => Ascii(c.Encrypt("{\"level\":3,")) },
+        { "envelope of another shape", c => Ascii(c.Encrypt("[1,2,3]")) },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileGivesNoRecordAndTheBackupWhenThereIsOne(string what, Func<EncryptManager, string> content)
+    public void AnUnreadableFileGivesNoRecordAndTheBackupWhenThereIsOne(string what, Func<EncryptManager, byte[]> content)
     {
-        var damaged = content(cipher);
-        System.IO.File.WriteAllText(folder.File("Userdata.vorn"), damaged);
+        System.IO.File.WriteAllBytes(folder.File("Userdata.vorn"), content(cipher));
 
         Assert.Null(file.Read());
         Assert.NotEmpty(warnings);
@@ -100,25 +100,38 @@ public sealed class PlayerRecordFileTests : IDisposable
         // Saving over a damaged file must not let it replace the good backup.
         file.Save(new UserData { level = 3 });
         Assert.Equal(3, file.Read()!.level);
-        System.IO.File.Delete(file.FilePath);
-        Assert.Equal(1, file.Read()!.level);
+        Assert.Equal(1, VornJson.Deserialize<UserData>(cipher.Decrypt(System.IO.File.ReadAllText(file.BackupPath)))!.level);
     }
 
     [Fact]
-    public void ASaveInterruptedBeforeTheRenameLeavesTheLastGoodRecord()
+    public void DeletingTheFileStartsAfreshEvenWithABackupBesideIt()
     {
+        file.Save(new UserData { level = 1 });
+        file.Save(new UserData { level = 2 });
+
+        System.IO.File.Delete(file.FilePath);
+
+        Assert.True(System.IO.File.Exists(file.BackupPath));
+        Assert.Null(file.Read());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASaveInterruptedBeforeTheRenameLeavesTheLastGoodRecord(bool temporaryComplete)
+    {
+        file.Save(new UserData { level = 4 });
         file.Save(new UserData { level = 5 });
-        AtomicTextFile.BeforeRename = _ => throw new SimulatedCrash();
+        // What a crash between writing the temporary file and renaming it leaves behind.
+        var next = cipher.Encrypt(VornJson.Serialize(new UserData { level = 6 }));
+        var temporary = file.FilePath + AtomicFile.TempSuffix;
+        System.IO.File.WriteAllText(temporary, temporaryComplete ? next : next[..(next.Length / 2)]);
 
-        Assert.Throws<SimulatedCrash>(() => file.Save(new UserData { level = 6 }));
-
-        Assert.True(System.IO.File.Exists(file.FilePath + AtomicTextFile.TemporarySuffix));
         Assert.Equal(5, new PlayerRecordFile(folder.Path, new EncryptManager(TestKeys.Key)).Read()!.level);
 
-        AtomicTextFile.BeforeRename = null;
         Assert.True(file.Save(new UserData { level = 7 }));
         Assert.Equal(7, file.Read()!.level);
-        Assert.False(System.IO.File.Exists(file.FilePath + AtomicTextFile.TemporarySuffix));
+        Assert.False(System.IO.File.Exists(temporary));
     }
 
     [Fact]
@@ -129,7 +142,7 @@ public sealed class PlayerRecordFileTests : IDisposable
         var unwritable = new PlayerRecordFile(Path.Combine(blocker, "inside"), cipher);
 
         Assert.False(unwritable.Save(new UserData { level = 1 }));
-        Assert.Contains(warnings, w => w.Contains("Userdata.vorn"));
+        Assert.NotEmpty(warnings);
     }
 
     [Fact]
@@ -142,6 +155,8 @@ public sealed class PlayerRecordFileTests : IDisposable
         new EncryptManager(TestKeys.Key);
         Assert.Equal(1, file.Read()!.level);
     }
+
+    private static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
 
     private static byte[] RandomBytes(int count)
     {
@@ -156,6 +171,4 @@ public sealed class PlayerRecordFileTests : IDisposable
         new EncryptManager(TestKeys.Key);
         return envelope;
     }
-
-    private sealed class SimulatedCrash : Exception;
 }

@@ -106,7 +106,7 @@ public sealed class TileGenerationTests
         var fresh = BuildBoard(level, configs, replay: false);
 
         Assert.NotSame(configs, fresh);
-        Assert.Equal(6, configs.Count);
+        Assert.Empty(configs);
         Assert.Equal(6, fresh.Count);
     }
 

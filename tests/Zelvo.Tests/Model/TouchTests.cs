@@ -116,4 +116,31 @@ public sealed class TouchTests
         for (var i = 0; i < 100; i++) grid.GetPathByPosition(at, ratio);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void LoopBandsAreExactlyTheBandsWhoseProbesFindNoPath()
+    {
+        GameRandom.Seed(9);
+        foreach (var level in new[] { new Level(), new Level { isCurvesOnly = true }, new Level { isCurvesOnly = true, isCurvesAsDiagonals = true } })
+            for (var board = 0; board < 30; board++)
+            {
+                var grid = GridModel.Instance!;
+                grid.Reset();
+                level.rowsCount = 3 + board % 4;
+                level.columnsCount = 6 - board % 3;
+                grid.SetLevelData(level);
+                grid.CreateTiles(new SceneObject("Tiles"), 1f, BoardFixture.Templates(), null, false);
+                grid.SetPaths(false, false);
+
+                foreach (var tile in grid.tilesList)
+                {
+                    var marked = (tile.isBottomLayerSelected, tile.isTopLayerSelected);
+                    tile.SetLayersSelected(false, false);
+                    var (bottom, top) = GridModel.GetLoopProbes(tile);
+                    var probed = (grid.GetPathByPosition(tile.position, bottom).nodes is null, grid.GetPathByPosition(tile.position, top).nodes is null);
+                    Assert.Equal(probed, marked);
+                    tile.SetLayersSelected(marked.Item1, marked.Item2);
+                }
+            }
+    }
 }

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using Vorn;
 using VornCrypt;
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 
 namespace Zelvo.Data;
 
@@ -13,16 +16,20 @@ public sealed class PlayerRecordFile
     /// <summary>Suffix of the copy of the last good file.</summary>
     public const string BackupSuffix = ".bak";
 
+    private readonly Func<string> folder;
     private readonly EncryptManager cipher;
 
-    public PlayerRecordFile(string folder, EncryptManager cipher)
+    /// <summary>A file in <paramref name="folder"/>, asked for anew at every read and save.</summary>
+    public PlayerRecordFile(Func<string> folder, EncryptManager cipher)
     {
+        this.folder = folder;
         this.cipher = cipher;
-        FilePath = Path.Combine(folder, VornSettings.userDataFileName);
     }
 
+    public PlayerRecordFile(string folder, EncryptManager cipher) : this(() => folder, cipher) { }
+
     /// <summary>Where the record lives: the data folder and the file name.</summary>
-    public string FilePath { get; }
+    public string FilePath => Path.Combine(folder(), VornSettings.userDataFileName);
 
     public string BackupPath => FilePath + BackupSuffix;
 
@@ -34,34 +41,59 @@ public sealed class PlayerRecordFile
             EngineLog.Warning("Player record not saved: it could not be encrypted");
             return false;
         }
+        if (!TryResolve(out var path)) return false;
+
         // Only a file that still opens may replace the backup; a damaged one is simply overwritten.
-        var backup = ReadFrom(FilePath, quiet: true) is not null ? BackupPath : null;
-        return AtomicTextFile.Write(FilePath, envelope, backup);
+        // The backup is a full copy, so the main file is never missing, even mid-save.
+        if (ReadGoodText(path) is { } previous && !AtomicFile.WriteAllText(path + BackupSuffix, previous))
+            EngineLog.Warning("The backup of the player record could not be refreshed");
+        return AtomicFile.WriteAllText(path, envelope);
     }
 
-    /// <summary>The stored record, from the main file or else the backup; null when neither opens.</summary>
+    /// <summary>
+    /// The stored record, or null when there is none. A main file that exists but does not open falls back to
+    /// the backup; a missing one does not, so deleting the file starts the player afresh.
+    /// </summary>
     public UserData? Read()
     {
-        var record = ReadFrom(FilePath, quiet: false);
-        if (record is not null || !File.Exists(BackupPath)) return record;
+        if (!TryResolve(out var path) || !File.Exists(path)) return null;
+        if (ReadText(path) is { } text && Open(text) is { } record) return record;
 
-        record = ReadFrom(BackupPath, quiet: false);
-        if (record is not null)
-            EngineLog.Warning($"{VornSettings.userDataFileName} is unreadable; using the backup copy");
-        return record;
+        EngineLog.Warning($"{VornSettings.userDataFileName} could not be opened; trying its backup");
+        var backupText = ReadText(path + BackupSuffix);
+        var fallback = backupText is null ? null : Open(backupText);
+        if (fallback is null) EngineLog.Warning("No readable player record; starting without one");
+        return fallback;
     }
 
-    private UserData? ReadFrom(string path, bool quiet)
+    private bool TryResolve([NotNullWhen(true)] out string? path)
     {
-        var text = AtomicTextFile.Read(path);
-        if (text is null) return null;
-        // The save-time check must not report a damaged file as a malformed envelope each time.
-        if (quiet && text.Count(c => c == '$') != 2) return null;
+        try
+        {
+            path = FilePath;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The data folder could not be made; the next save asks again.
+            EngineLog.Warning($"The data folder is not available ({e.GetType().Name}: {e.Message})");
+            path = null;
+            return false;
+        }
+    }
 
-        // A wrong key can pass the padding check, so the text must still parse as a record.
-        if (cipher.TryDecrypt(text, out var json) && VornJson.TryDeserialize<UserData>(json, out var record))
-            return record;
-        if (!quiet) EngineLog.Warning($"{Path.GetFileName(path)} could not be opened; treating it as absent");
-        return null;
+    // A wrong key can pass the padding check, so the text must still parse as a record.
+    private UserData? Open(string text) =>
+        cipher.TryDecrypt(text, out var json) && VornJson.TryDeserialize<UserData>(json, out var record) ? record : null;
+
+    private static string? ReadText(string path) =>
+        AtomicFile.TryReadAllBytes(path) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+
+    private string? ReadGoodText(string path)
+    {
+        var text = ReadText(path);
+        // The save-time check must not report a damaged file as a malformed envelope each time.
+        if (text is null || text.Count(c => c == '$') != 2) return null;
+        return Open(text) is null ? null : text;
     }
 }

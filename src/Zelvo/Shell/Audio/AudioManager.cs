@@ -5,7 +5,7 @@ using Zelvo.Engine.Audio;
 namespace Zelvo.Shell;
 
 /// <summary>Plays the game's sounds on its four channels; interface sounds also vibrate.</summary>
-public sealed class AudioManager : Singleton<AudioManager>
+public sealed partial class AudioManager : Singleton<AudioManager>
 {
     public AudioclipModel? audioClips;
     public AudioChannel backgroundMenuTrack = null!;

@@ -1,0 +1,35 @@
+using Zelvo.Server.Api;
+using Zelvo.Server.Settings;
+using Zelvo.Server.Storage;
+
+var builder = WebApplication.CreateBuilder(args);
+
+// The envelope key comes from the deployment's settings file shared with the game, or ZELVO_KEY.
+builder.Configuration.AddSharedGameSettings();
+
+// Envelope key, body limit and the tuning values that get_game_config hands out.
+builder.Services.AddServerSettings(builder.Configuration);
+
+// Player records and usage events: SQLite in one file by default, PostgreSQL behind a load balancer.
+builder.Services.AddPlayerStore(builder.Configuration);
+
+// The one endpoint's operations.
+builder.Services.AddZelvoApi();
+
+var app = builder.Build();
+
+// The shared JSON and envelope code warns through the server's log, at debug level: hostile input is routine.
+app.RouteSharedWarnings();
+
+// A request that fails outside the endpoint's own handling still gets a short answer and no stack trace.
+app.UsePlainErrors();
+
+// The schema exists before the first request arrives.
+await app.Services.GetRequiredService<IPlayerStore>().InitializeAsync(CancellationToken.None);
+
+app.MapZelvoApi();
+
+app.Run();
+
+/// <summary>The server's entry point; public so integration tests can start it.</summary>
+public partial class Program;

@@ -1,0 +1,54 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Configuration;
+
+namespace Zelvo.Server.Tests;
+
+/// <summary>The server in memory over a throw-away SQLite file, with a test key and optional extra settings.</summary>
+public class ServerFactory : WebApplicationFactory<Program>
+{
+    public const string Key = "Server-Test-Key-0123456789abcdef";
+
+    private readonly Dictionary<string, string?> settings;
+
+    public ServerFactory(params (string Name, string Value)[] extra)
+    {
+        DatabasePath = Path.Combine(Path.GetTempPath(), "zelvo-server-tests-" + Guid.NewGuid().ToString("N"), "zelvo.db");
+        settings = new()
+        {
+            ["VornKey"] = Key,
+            ["Storage:Provider"] = "Sqlite",
+            ["Storage:SqlitePath"] = DatabasePath,
+        };
+        foreach (var (name, value) in extra) settings[name] = value;
+    }
+
+    public string DatabasePath { get; }
+
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        builder.UseEnvironment("Production");
+        builder.ConfigureAppConfiguration((_, configuration) => configuration.AddInMemoryCollection(settings));
+    }
+
+    /// <summary>Runs one query straight against the database file, for checks the protocol cannot make.</summary>
+    public object? QueryScalar(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath}");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+        return command.ExecuteScalar();
+    }
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(Path.GetDirectoryName(DatabasePath)!, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,41 @@
+using Zelvo.Shell;
+
+namespace Zelvo.Tests.Localization;
+
+public class CsvReaderTests
+{
+    // Rows are written as cells joined by '|' and rows joined by '/', so a case reads on one line.
+    private static string Shape(List<List<string>> rows) => string.Join("/", rows.Select(r => string.Join("|", r)));
+
+    [Theory]
+    [InlineData("a;b\nc;d", "a|b/c|d")]
+    [InlineData("a;b\r\nc;d\r\n", "a|b/c|d")]
+    [InlineData("a;b\rc;d\r", "a|b/c|d")]
+    [InlineData("a;b\n\nc", "a|b//c")]
+    [InlineData("key;en;it\nplay;Play;Gioca", "key|en|it/play|Play|Gioca")]
+    [InlineData("\"a;b\";c", "a;b|c")]
+    [InlineData("say;\"\"\"hi\"\"\"", "say|\"hi\"")]
+    [InlineData("k;\"two\r\nlines\";x", "k|two\r\nlines|x")]
+    [InlineData("k;;\n", "k||")]
+    [InlineData("k;", "k|")]
+    [InlineData("k;\"\"", "k|")]
+    [InlineData("k;it's \"quoted\" inside", "k|it's \"quoted\" inside")]
+    [InlineData("k;\"never closed;\nrest", "k|never closed;\nrest")]
+    [InlineData("", "")]
+    public void Reads_cells_quotes_and_every_kind_of_line_break(string text, string expected)
+    {
+        Assert.Equal(expected, Shape(CsvReader.Parse(text)));
+    }
+
+    [Fact]
+    public void The_separator_is_configurable_and_a_semicolon_is_then_plain_text()
+    {
+        Assert.Equal("a;b|c/\"x,y\"|z", Shape(CsvReader.Parse("a;b,c\n\"\"\"x,y\"\"\",z", ',')));
+    }
+
+    [Fact]
+    public void A_null_text_has_no_rows()
+    {
+        Assert.Empty(CsvReader.Parse(null));
+    }
+}

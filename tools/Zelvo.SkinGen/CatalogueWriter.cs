@@ -1,0 +1,73 @@
+using Zelvo.Engine;
+using Zelvo.Engine.Imaging;
+using Zelvo.Model;
+using Path = System.IO.Path;
+using Zelvo.Rewards;
+
+namespace Zelvo.SkinGen;
+
+/// <summary>Designs every skin of every collection and writes the level files, the pack files and the catalogue index.</summary>
+public static class CatalogueWriter
+{
+    public const int SkinsPerCollection = 8;
+
+    /// <summary>Writes the whole catalogue under the assets folder and returns the number of skins written.</summary>
+    public static int Write(string assetsRoot, ulong seed)
+    {
+        var random = new SplitMix(seed);
+        var packs = new List<PackFile>();
+        var written = 0;
+        foreach (var theme in CollectionTheme.All)
+        {
+            var pack = packs.Find(p => p.expansionID == theme.Pack);
+            if (pack is null)
+            {
+                pack = new PackFile { expansionID = theme.Pack, ExpansionTitle = CollectionTheme.PackTitle(theme.Pack) };
+                packs.Add(pack);
+            }
+            var entry = new PackFile.CollectionEntry { ID = theme.ID, title = theme.Title };
+            var collectionRandom = random.Fork(theme.ID);
+            for (var skin = 0; skin < SkinsPerCollection; skin++)
+            {
+                var skinRandom = collectionRandom.Fork("skin" + skin);
+                var level = SkinDesigner.Design(theme, skin, skinRandom);
+                var name = $"skins/{theme.ID}/{skin:00}";
+                level.thumbnail = name + ".png";
+                WriteThumbnail(assetsRoot, level, skinRandom.Fork("thumbnail"));
+                WriteText(assetsRoot, name, SkinJson.Write(level));
+                entry.skins.Add(name);
+                written++;
+            }
+            pack.collections.Add(entry);
+        }
+
+        var catalogue = new CatalogueFile();
+        foreach (var pack in packs)
+        {
+            var name = "packs/" + pack.expansionID.ToString().ToLowerInvariant();
+            WriteText(assetsRoot, name, PackJson.Write(pack));
+            catalogue.packs.Add(name);
+        }
+        WriteText(assetsRoot, SkinCatalogue.CatalogueName, PackJson.Write(catalogue));
+        return written;
+    }
+
+    /// <summary>The skins browser's picture of a skin: a 2 × 2 board without frame, as the game's thumbnail board.</summary>
+    public const int ThumbnailTileSize = 64;
+
+    private static void WriteThumbnail(string root, Level level, SplitMix random)
+    {
+        var picture = new Texture(2 * ThumbnailTileSize, 2 * ThumbnailTileSize, level.thumbnail ?? "") { HasAlpha = false };
+        BoardPainter.Paint(picture, 0, 0, level, 2, 2, ThumbnailTileSize, false, random);
+        var path = Path.Combine(root, level.thumbnail!);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Png.Encode(picture));
+    }
+
+    private static void WriteText(string root, string name, string text)
+    {
+        var path = Path.Combine(root, name + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text.ReplaceLineEndings("\n") + "\n");
+    }
+}
