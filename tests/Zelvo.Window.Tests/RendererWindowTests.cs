@@ -56,6 +56,18 @@ public sealed class RendererWindowTests : IDisposable
         Assert.Equal(Paper, picture.GetPixel(100, 200 + 60));
         Assert.Equal(Paper, picture.GetPixel(100 - 60, 200));
 
+        // A sprite in the clear colour still covers what was drawn before it (farther away).
+        view.SceneObject.SetActive(false);
+        var far = new SceneObject("far") { LocalPosition = new Vector3(0, 0, 1) }.AddComponent<SpriteRenderer>();
+        far.Size = new Vector2(2, 2);
+        far.Color = Ink;
+        var cover = new SceneObject("cover") { LocalPosition = new Vector3(0.5f, 0, 0) }.AddComponent<SpriteRenderer>();
+        cover.Size = new Vector2(2, 2);
+        cover.Color = Paper;
+        picture = Render(camera);
+        Assert.Equal(Paper, picture.GetPixel(110, 200));
+        Assert.Equal(Ink, picture.GetPixel(70, 200));
+
         // A black overlay pass at half strength halves every channel of the picture.
         var pass = new Material("Osmarel/OverlayBlack");
         pass.SetFloat("_OverlayOpacity", 0.5f);
