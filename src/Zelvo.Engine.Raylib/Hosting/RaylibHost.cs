@@ -123,7 +123,6 @@ public sealed class RaylibHost : IDisposable
         if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
 
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Guard(() => renderer!.DrawFrame(world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
         if (captureNextFrame is { } path)
         {
