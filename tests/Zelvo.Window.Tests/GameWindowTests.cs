@@ -64,6 +64,22 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(LitAroundPath(selected!, plan) * 3 < LitAroundPath(highlighted!, plan), "the selected path is still highlighted");
     }
 
+    [WindowFact]
+    public void WindowSizeIsRememberedBetweenRuns()
+    {
+        var data = Path.Combine(folder, "data");
+        using (var first = GameProcess.Start(["--level", Level, "--frames", "5", "--mute", "--data", data]))
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Matches(@"^\d+x\d+$", File.ReadAllText(Path.Combine(data, "window.txt")));
+
+        File.WriteAllText(Path.Combine(data, "window.txt"), "400x700");
+        var capture = Path.Combine(folder, "small.png");
+        using (var second = GameProcess.Start(["--level", Level, "--frames", "5", "--capture", capture, "--mute", "--data", data]))
+            Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(60)));
+        var picture = Pictures.WaitFor(capture, TimeSpan.FromSeconds(10));
+        Assert.Equal((400, 700), (picture?.Width, picture?.Height));
+    }
+
     [Fact]
     public void WithoutADisplayTheGameExitsWithAMessage()
     {
