@@ -54,6 +54,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         Restore(screenWidth, screenHeight);
         textures.EndFrame();
+        targets.EndFrame();
     }
 
     /// <summary>Draws one camera, passes included, into a picture of the given size and reads it back (row 0 at the bottom).</summary>
