@@ -9,13 +9,14 @@ namespace Zelvo.Bench.Window;
 
 /// <summary>
 /// One frame of the real window (input, tick, draw, buffer swap; no wait for the next frame): a 25-path board while a
-/// highlight fades in, against a frame of the same window that draws only a cleared camera.
+/// highlight fades in, against a frame of a window of the same size that draws only a cleared camera. Each case runs
+/// in its own process, since the window's GL context belongs to the thread that opened it.
 /// </summary>
-[InProcess]
 [MinIterationCount(15), MaxIterationCount(40)]
+[MedianColumn, MinColumn, MaxColumn]
 public class FrameBenchmarks
 {
-    private static RaylibHost? host;
+    private RaylibHost? host;
     private World world = null!;
     private int frame;
     private List<Zelvo.Model.Path> paths = new();
@@ -64,15 +65,15 @@ public class FrameBenchmarks
         host!.Frame(world);
     }
 
-    private static World Open()
+    [GlobalCleanup]
+    public void Close() => host?.Dispose();
+
+    private World Open()
     {
         var world = World.Reset();
-        if (host is null)
-        {
-            host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, Audio = false });
-            if (!host.Open(world)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
-        }
-        else host.Attach(world);
+        host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, Audio = false });
+        if (!host.Open(world)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
+        Console.WriteLine($"// window {world.Screen.Width} x {world.Screen.Height}");
         return world;
     }
 

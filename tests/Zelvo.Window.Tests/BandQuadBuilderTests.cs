@@ -25,7 +25,8 @@ public sealed class BandQuadBuilderTests
             .Select(i => new Vector2((MathF.Cos(start + b * i) * 0.5f - 0.5f) * units, (MathF.Sin(start + b * i) * 0.5f + 0.5f) * units))
             .ToArray();
         var width = thickness * units;
-        var quad = BandQuadBuilder.Arc(new Vector2(-units / 2, units / 2), units / 2, start, end, width, 0f);
+        var quads = new List<BandQuad>();
+        BandQuadBuilder.Arc(new Vector2(-units / 2, units / 2), units / 2, start, end, width, 0f, quads);
 
         var tolerance = units * 0.003f;
         var checkedInside = 0;
@@ -34,8 +35,9 @@ public sealed class BandQuadBuilderTests
             var (distance, across, beyondEnds) = Polyline(points, p, width);
             if (beyondEnds) continue;
             var inBand = distance <= width / 2;
-            var quadAcross = quad.AcrossAt(p);
-            var inQuad = quad.Contains(p) && quadAcross is >= 0f and <= 1f;
+            var covering = quads.Where(q => q.Contains(p)).ToList();
+            var quadAcross = covering.Count > 0 ? covering[0].AcrossAt(p) : float.NaN;
+            var inQuad = quadAcross is >= 0f and <= 1f;
             if (MathF.Abs(distance - width / 2) < tolerance) continue;
             Assert.True(inBand == inQuad, $"point {p}: polyline {inBand}, quad {inQuad}");
             if (inBand)
@@ -50,11 +52,14 @@ public sealed class BandQuadBuilderTests
     [Fact]
     public void ArcDrawnClockwiseReadsAcrossFromTheOuterEdge()
     {
-        var ccw = BandQuadBuilder.Arc(Vector2.Zero, 1f, 0f, Pi / 2, 0.5f, 0f);
-        var cw = BandQuadBuilder.Arc(Vector2.Zero, 1f, Pi / 2, 0f, 0.5f, 0f);
-        var inner = new Vector2(0.8f, 0.8f) / new Vector2(0.8f, 0.8f).Length() * 0.8f;
-        Assert.Equal(0.1f, ccw.AcrossAt(inner), 3);
-        Assert.Equal(0.9f, cw.AcrossAt(inner), 3);
+        var ccw = new List<BandQuad>();
+        var cw = new List<BandQuad>();
+        BandQuadBuilder.Arc(Vector2.Zero, 1f, 0f, Pi / 2, 0.5f, 0f, ccw);
+        BandQuadBuilder.Arc(Vector2.Zero, 1f, Pi / 2, 0f, 0.5f, 0f, cw);
+        var inner = Vector2.Normalize(new Vector2(1f, 1f)) * 0.8f;
+        Assert.Equal(0.1f, ccw.Single(q => q.Contains(inner)).AcrossAt(inner), 3);
+        Assert.Equal(0.9f, cw.Single(q => q.Contains(inner)).AcrossAt(inner), 3);
+        Assert.Equal([BandKind.ArcClockwise], cw.Select(q => q.Kind).Distinct());
     }
 
     [Fact]

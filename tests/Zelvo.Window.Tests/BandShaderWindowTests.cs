@@ -66,6 +66,18 @@ public sealed class BandShaderWindowTests : IDisposable
         Assert.Equal((world.Screen.Width, world.Screen.Height), (screen.Width, screen.Height));
     }
 
+    [WindowFact]
+    public void EveryShaderAssetCompiles()
+    {
+        Assert.True(host.Open(world));
+        var folder = Path.Combine(RepositoryPaths.Assets, "shaders");
+        var names = Directory.GetFiles(folder, "*.fs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f)[..^3].Replace('\\', '/')).ToList();
+        Assert.Contains("Osmarel/LineGenerated", names);
+        Assert.Contains("Osmarel/OverlayBlack", names);
+        Assert.All(names, name => Assert.True(host.Renderer!.Shaders.Get(name) is not null, $"{name} does not compile"));
+    }
+
     private static Color[] Expected(bool plain)
     {
         var steps = plain ? Steps : StepsLit;

@@ -20,7 +20,7 @@ public static class BandQuadBuilder
         if (shape is { Kind: LineShapeKind.Arc } arc && line.StartWidth == line.EndWidth &&
             MathF.Abs(arc.EndAngle - arc.StartAngle) <= MaxArcSpan && !invertedBrush && arc.Radius > 0)
         {
-            output.Add(Arc(Flat(arc.Center), arc.Radius, arc.StartAngle, arc.EndAngle, line.StartWidth, margin));
+            Arc(Flat(arc.Center), arc.Radius, arc.StartAngle, arc.EndAngle, line.StartWidth, margin, output);
             return;
         }
         if (shape is { Kind: LineShapeKind.Segment } segment)
@@ -32,22 +32,29 @@ public static class BandQuadBuilder
     }
 
     /// <summary>
-    /// A quarter-ring quad: two edges on the radial lines through the arc's ends, the outer edge pushed out far enough
-    /// that its chord clears the outer circle, the inner edge a chord of the inner circle.
+    /// Quads covering a ring sector, each spanning at most 30 degrees: two edges on radial lines, the outer edge pushed
+    /// out just far enough that its chord clears the outer circle, the inner edge a chord of the inner circle. Narrow
+    /// sectors keep the area shaded outside the band small.
     /// </summary>
-    public static BandQuad Arc(Vector2 center, float radius, float start, float end, float width, float margin)
+    public static void Arc(Vector2 center, float radius, float start, float end, float width, float margin, List<BandQuad> output)
     {
         var clockwise = end < start;
         var (from, to) = clockwise ? (end, start) : (start, end);
+        var sectors = Math.Max(1, (int)MathF.Ceiling((to - from) / (MathF.PI / 6f)));
+        var step = (to - from) / sectors;
         var inner = MathF.Max(0f, radius - width / 2f - margin);
-        var halfSpan = (to - from) / 2f;
-        var outer = (radius + width / 2f + margin) / MathF.Cos(halfSpan);
-        var u0 = new Vector2(MathF.Cos(from), MathF.Sin(from));
-        var u1 = new Vector2(MathF.Cos(to), MathF.Sin(to));
+        var outer = (radius + width / 2f + margin) / MathF.Cos(step / 2f);
+        var kind = clockwise ? BandKind.ArcClockwise : BandKind.Arc;
+        var arcInner = (radius - width / 2f) / width;
         BandCorner Corner(Vector2 dir, float r) => new(center + dir * r, dir * r / width);
-        return new BandQuad(clockwise ? BandKind.ArcClockwise : BandKind.Arc,
-            Corner(u0, inner), Corner(u0, outer), Corner(u1, outer), Corner(u1, inner),
-            (radius - width / 2f) / width);
+        for (var i = 0; i < sectors; i++)
+        {
+            var a0 = from + step * i;
+            var a1 = i == sectors - 1 ? to : from + step * (i + 1);
+            var u0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var u1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            output.Add(new BandQuad(kind, Corner(u0, inner), Corner(u0, outer), Corner(u1, outer), Corner(u1, inner), arcInner));
+        }
     }
 
     /// <summary>A straight band from <paramref name="from"/> to <paramref name="to"/>, tapering linearly between the two widths.</summary>

@@ -115,7 +115,7 @@ public sealed class RaylibRenderer : IDisposable
             Bind(surface);
             Setup(x, y, w, h, world);
             if (camera.ClearsTarget) Clear(x, y, w, h, camera.ClearColor);
-            DrawRenderers(renderers, frame);
+            DrawRenderers(renderers, frame, camera.ClearsTarget ? camera.ClearColor : null);
             Unbind(surface);
             return;
         }
@@ -124,7 +124,7 @@ public sealed class RaylibRenderer : IDisposable
         Bind(ping);
         Setup(0, 0, w, h, world);
         Clear(0, 0, w, h, camera.ClearColor);
-        DrawRenderers(renderers, frame with { Pixels = new Rect(0, 0, w, h) });
+        DrawRenderers(renderers, frame with { Pixels = new Rect(0, 0, w, h) }, camera.ClearColor);
         Unbind(ping);
         foreach (var pass in passes)
         {
@@ -158,8 +158,11 @@ public sealed class RaylibRenderer : IDisposable
         return (pixels, new Rect(p.X - width / 2f, p.Y - height / 2f, width, height));
     }
 
-    private void DrawRenderers(List<Renderer> renderers, DrawFrameInfo frame)
+    private void DrawRenderers(List<Renderer> renderers, DrawFrameInfo frame, Color? cleared)
     {
+        // Until something else is drawn, sprites that only repaint the clear colour are skipped (the board's tile
+        // backgrounds usually are): the pixels come out the same and the software rasteriser saves a full board fill.
+        var onlyCleared = cleared is not null;
         var pixelWorldSize = frame.World.Height / frame.Pixels.Height;
         var pixelsPerUnit = frame.Pixels.Height / frame.World.Height;
         var bandShader = shaders.Get(BandDrawer.ShaderName);
@@ -167,6 +170,11 @@ public sealed class RaylibRenderer : IDisposable
         Rect? clip = null;
         foreach (var renderer in renderers)
         {
+            if (onlyCleared)
+            {
+                if (renderer is SpriteRenderer plain && ScrollView.Enclosing(plain.SceneObject) is null && sprites.PaintsOnly(plain, cleared!.Value)) continue;
+                onlyCleared = false;
+            }
             var wantedClip = ScrollView.Enclosing(renderer.SceneObject)?.WorldClipRect;
             if (wantedClip != clip)
             {

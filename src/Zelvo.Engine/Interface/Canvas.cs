@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Zelvo.Engine;
+
+/// <summary>
+/// The root of an interface layer: lays its rectangles out in canvas units (reference pixels) scaled to the
+/// window, and draws them through its own interface camera on <see cref="Layer"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The layer interface objects live on; other cameras leave it out.</summary>
+    public const int InterfaceLayer = 5;
+
+    private Vector2 referenceResolution = new(1080f, 1920f);
+    private float matchWidthOrHeight = 0.5f;
+    private float worldHeight = 10f;
+    private (int W, int H, Rect Safe) laidOutScreen = (-1, -1, default);
+
+    /// <summary>The window size the layout is designed for, in canvas units.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set { referenceResolution = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y)); Refresh(); }
+    }
+
+    /// <summary>0 scales with the window's width, 1 with its height, between blends them.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set { matchWidthOrHeight = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); Refresh(); }
+    }
+
+    /// <summary>World units the canvas's height spans, so interface and board cameras share one scale.</summary>
+    public float WorldHeight
+    {
+        get => worldHeight;
+        set { worldHeight = value > 0f && float.IsFinite(value) ? value : worldHeight; Refresh(); }
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas's size in canvas units: the window divided by <see cref="ScaleFactor"/>.</summary>
+    public Vector2 Size { get; private set; } = new(1080f, 1920f);
+
+    /// <summary>The canvas rectangle in the root object's local units (centred on it).</summary>
+    public Rect LocalRect => new(-Size.X / 2f, -Size.Y / 2f, Size.X, Size.Y);
+
+    /// <summary>The screen's safe area in canvas units, origin at the canvas's bottom-left corner.</summary>
+    public Rect SafeArea { get; private set; } = new(0f, 0f, 1080f, 1920f);
+
+    /// <summary>The safe area as shares of the canvas (0..1), ready to use as anchors.</summary>
+    public Rect SafeAreaShare => new(SafeArea.X / Size.X, SafeArea.Y / Size.Y, SafeArea.Width / Size.X, SafeArea.Height / Size.Y);
+
+    /// <summary>Changes whenever the canvas is laid out anew; rectangles compare it to know when to follow.</summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>The camera that draws this canvas; created with it.</summary>
+    public Camera Camera { get; private set; } = null!;
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>Raised after the canvas has been resized to a new window or safe area.</summary>
+    public event Action? Resized;
+
+    protected internal override void Awake()
+    {
+        SceneObject.Layer = InterfaceLayer;
+        var cameraObject = SceneObject.CreateChild(SceneObject, "Interface Camera");
+        cameraObject.Layer = InterfaceLayer;
+        Camera = cameraObject.AddComponent<Camera>();
+        Camera.OrthographicSize = worldHeight / 2f;
+        Camera.CullingMask = 1 << InterfaceLayer;
+        Camera.ClearsTarget = false;
+        Camera.ClearColor = Color.Clear;
+        Camera.Depth = 100;
+        Refresh();
+    }
+
+    protected internal override void Update()
+    {
+        var screen = World.Current.Screen;
+        if ((screen.Width, screen.Height, screen.SafeArea) != laidOutScreen) Refresh();
+    }
+
+    /// <summary>Leaves the interface layer out of <paramref name="camera"/>, so only interface cameras draw and hit-test it.</summary>
+    public static void HideInterfaceFrom(Camera? camera)
+    {
+        if (camera is not null) camera.CullingMask &= ~(1 << InterfaceLayer);
+    }
+
+    /// <summary>The window scale for a window of that size: width and height ratios blended in log space.</summary>
+    public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
+    {
+        var logW = MathF.Log2(MathF.Max(1f, screen.X) / reference.X);
+        var logH = MathF.Log2(MathF.Max(1f, screen.Y) / reference.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    /// <summary>A screen pixel (origin top-left) as a point in canvas units from the canvas's bottom-left corner.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) =>
+        new(screen.X / ScaleFactor, (World.Current.Screen.Height - screen.Y) / ScaleFactor);
+
+    /// <summary>Lays the canvas out for the current window now; its rectangles follow.</summary>
+    public void Refresh()
+    {
+        if (SceneObject is null) return;
+        var screen = World.Current.Screen;
+        laidOutScreen = (screen.Width, screen.Height, screen.SafeArea);
+        ScaleFactor = ComputeScaleFactor(new Vector2(screen.Width, screen.Height), referenceResolution, matchWidthOrHeight);
+        Size = new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor);
+        var safe = screen.SafeArea;
+        SafeArea = new Rect(safe.X / ScaleFactor, safe.Y / ScaleFactor, safe.Width / ScaleFactor, safe.Height / ScaleFactor);
+
+        var unitsPerCanvasUnit = worldHeight / Size.Y;
+        SceneObject.LocalScale = new Vector3(unitsPerCanvasUnit, unitsPerCanvasUnit, 1f);
+        if (Camera is not null)
+        {
+            Camera.OrthographicSize = worldHeight / 2f;
+            var p = SceneObject.WorldPosition;
+            Camera.SceneObject.WorldPosition = new Vector3(p.X, p.Y, p.Z - 100f);
+        }
+        LayoutVersion++;
+        foreach (var child in SceneObject.Children)
+            child.GetComponent<RectTransform>()?.ApplyLayout();
+        Resized?.Invoke();
+    }
+
+    /// <summary>The canvas that lays <paramref name="obj"/> out: the nearest one on it or above it.</summary>
+    public static Canvas? Of(SceneObject? obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } canvas) return canvas;
+        return null;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Zelvo.Engine;
+
+/// <summary>Which way a <see cref="StackLayout"/> lines its children up.</summary>
+public enum StackAxis { Vertical = 0, Horizontal = 1 }
+
+/// <summary>Where a stack puts its children across its axis, and its run of children along it.</summary>
+public enum StackAlignment { Start = 0, Center = 1, End = 2 }
+
+/// <summary>
+/// Lines the active child rectangles up one after the other, top to bottom or left to right, with spacing and
+/// padding; optionally stretches them across and sizes itself to fit them along the axis.
+/// </summary>
+public sealed class StackLayout : Component
+{
+    public StackAxis Axis { get; set; } = StackAxis.Vertical;
+    public float Spacing { get; set; }
+
+    /// <summary>Space kept inside the edges: left, bottom, right, top.</summary>
+    public (float Left, float Bottom, float Right, float Top) Padding { get; set; }
+
+    /// <summary>Placement across the axis (left/centre/right for a vertical stack).</summary>
+    public StackAlignment CrossAlignment { get; set; } = StackAlignment.Center;
+
+    /// <summary>Placement of the run along the axis (top/middle/bottom for a vertical stack).</summary>
+    public StackAlignment RunAlignment { get; set; } = StackAlignment.Start;
+
+    /// <summary>True stretches every child across the stack, inside the padding.</summary>
+    public bool StretchAcross { get; set; }
+
+    /// <summary>True sets the stack's own length along the axis to fit its children.</summary>
+    public bool FitLength { get; set; }
+
+    protected internal override void Update() => Arrange();
+
+    /// <summary>Places the children now.</summary>
+    public void Arrange()
+    {
+        if (GetComponent<RectTransform>() is not { } self) return;
+        var items = SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+        var vertical = Axis == StackAxis.Vertical;
+        var pad = Padding;
+        var along = items.Sum(r => vertical ? r.Size.Y : r.Size.X) + Spacing * Math.Max(0, items.Count - 1);
+        if (FitLength)
+        {
+            var length = along + (vertical ? pad.Top + pad.Bottom : pad.Left + pad.Right);
+            var size = self.Size;
+            self.SetSize(vertical ? new Vector2(size.X, length) : new Vector2(length, size.Y));
+        }
+        var inner = self.Size - new Vector2(pad.Left + pad.Right, pad.Top + pad.Bottom);
+        var free = (vertical ? inner.Y : inner.X) - along;
+        var cursor = RunAlignment switch { StackAlignment.Center => free / 2f, StackAlignment.End => free, _ => 0f };
+        var cross = CrossAlignment switch { StackAlignment.Center => 0.5f, StackAlignment.End => 1f, _ => 0f };
+
+        foreach (var item in items)
+        {
+            if (vertical)
+            {
+                // Measured from the top edge: the first child sits highest.
+                var x = StretchAcross ? 0.5f : cross;
+                item.AnchorMin = new Vector2(StretchAcross ? 0f : cross, 1f);
+                item.AnchorMax = new Vector2(StretchAcross ? 1f : cross, 1f);
+                item.Pivot = new Vector2(x, 1f);
+                var offsetX = StretchAcross ? (pad.Left - pad.Right) / 2f : Lerp(pad.Left, -pad.Right, cross);
+                if (StretchAcross) item.SizeDelta = new Vector2(-(pad.Left + pad.Right), item.SizeDelta.Y);
+                item.AnchoredPosition = new Vector2(offsetX, -(pad.Top + cursor));
+                cursor += item.Size.Y + Spacing;
+            }
+            else
+            {
+                var y = StretchAcross ? 0.5f : cross;
+                item.AnchorMin = new Vector2(0f, StretchAcross ? 0f : cross);
+                item.AnchorMax = new Vector2(0f, StretchAcross ? 1f : cross);
+                item.Pivot = new Vector2(0f, y);
+                var offsetY = StretchAcross ? (pad.Bottom - pad.Top) / 2f : Lerp(pad.Bottom, -pad.Top, cross);
+                if (StretchAcross) item.SizeDelta = new Vector2(item.SizeDelta.X, -(pad.Bottom + pad.Top));
+                item.AnchoredPosition = new Vector2(pad.Left + cursor, offsetY);
+                cursor += item.Size.X + Spacing;
+            }
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

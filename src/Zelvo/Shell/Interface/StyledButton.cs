@@ -1,0 +1,52 @@
+using Zelvo.Engine;
+
+namespace Zelvo.Shell;
+
+/// <summary>
+/// A button with the game's feel: it plays its interface sound (tap forward or tap back, with the matching
+/// vibration) and then raises <see cref="Pressed"/>.
+/// </summary>
+public sealed class StyledButton : Component
+{
+    private Button? button;
+
+    /// <summary>The sound played on a press; null plays none (the handler plays its own).</summary>
+    public SoundID? Sound { get; set; } = SoundID.tapOpen;
+
+    /// <summary>The background picture, when the button has one.</summary>
+    public ImageRenderer? Background { get; set; }
+
+    /// <summary>The icon picture of an icon button.</summary>
+    public ImageRenderer? IconImage { get; set; }
+
+    /// <summary>The text of a text button.</summary>
+    public TextLabel? Label { get; set; }
+
+    public event Action? Pressed;
+
+    public Button Button => button ??= GetComponent<Button>() ?? SceneObject.AddComponent<Button>();
+
+    public bool Interactable
+    {
+        get => Button.Interactable;
+        set => Button.Interactable = value;
+    }
+
+    protected override void Awake() => Button.Clicked += OnClicked;
+
+    /// <summary>Tints the icon and the label, the parts that carry a screen's colour.</summary>
+    public void SetTint(Color color)
+    {
+        if (IconImage is not null) IconImage.Color = color;
+        if (Label is not null) Label.Color = color;
+    }
+
+    /// <summary>Presses the button as a click would, sound included.</summary>
+    public void Press() => Button.Click();
+
+    private void OnClicked()
+    {
+        if (Sound is { } sound) AudioManager.Instance?.PlayUISound(sound);
+        Pressed?.Invoke();
+    }
+}
