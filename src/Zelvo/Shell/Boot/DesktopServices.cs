@@ -5,11 +5,11 @@ using Zelvo.Engine.Platform;
 
 namespace Zelvo.Shell;
 
-/// <summary>Installs the desktop's real platform services: stored preferences, the backend connection and real matches.</summary>
+/// <summary>Installs the desktop's real platform services: stored preferences, the backend connection, the browser and real matches.</summary>
 public static class DesktopServices
 {
     /// <summary>The preference file's name in the data folder.</summary>
-    public const string PreferencesFileName = "Preferences.json";
+    public const string PreferencesFileName = "preferences.json";
 
     /// <summary>
     /// Call once after the data folder is set and before the boot scene opens. A data folder that cannot be
@@ -29,6 +29,7 @@ public static class DesktopServices
         }
         platform.WebClient = BackendWebClient.Create(settings.VornServerCertificate);
         platform.Connectivity = new SystemConnectivity();
+        platform.Browser = new SystemBrowser();
         world.GetState<BoardServices>().GameState = new MatchGameState();
     }
 }
