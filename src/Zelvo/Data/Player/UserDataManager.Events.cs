@@ -7,7 +7,8 @@ namespace Zelvo.Data;
 public sealed partial class UserDataManager
 {
     private Routine? uploadTimer;
-    private int mainThread;
+    // The thread the manager was made on; the cipher's hook can fire on others.
+    private static int mainThread;
 
     /// <summary>
     /// Queues a usage event in the record; it reaches the file with the record's next save and the backend
@@ -50,10 +51,9 @@ public sealed partial class UserDataManager
 
     private static void RecordMalformedEnvelope(int pieces)
     {
-        // The cipher is shared with code that may run off the main thread (a server in the same process).
-        if (!HasInstance) return;
-        var manager = Instance;
-        if (manager is null || Environment.CurrentManagedThreadId != manager.mainThread) return;
-        manager.StoreStatsEvent("sys", pieces.ToString(CultureInfo.InvariantCulture), "decrypt_fail", null);
+        // The cipher is shared with code that may run off the main thread (a server in the same process),
+        // and the world may be looked at only from the main thread.
+        if (Environment.CurrentManagedThreadId != mainThread || !HasInstance) return;
+        Instance?.StoreStatsEvent("sys", pieces.ToString(CultureInfo.InvariantCulture), "decrypt_fail", null);
     }
 }
