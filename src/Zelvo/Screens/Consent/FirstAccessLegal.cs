@@ -30,15 +30,17 @@ public sealed class FirstAccessLegal : Component
         var safe = ScreenCanvas.SafeArea(canvas);
         safe.SceneObject.SetParent(panel.SceneObject, worldPositionStays: false);
 
-        var card = MenuKit.Card(safe.SceneObject, "Card", new Vector2(900f, 1060f), UIColors.SetAlpha(UIColors.white, 0.06f));
-        card.AnchorAt(new Vector2(0.5f, 0.5f));
+        var wordmark = UIKit.Label(safe.SceneObject, "Wordmark", "ZELVO", new Vector2(900f, 200f), 150f, bold: true);
+        wordmark.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.84f), new Vector2(0.5f, 0.5f));
+        var card = MenuKit.Card(safe.SceneObject, "Card", new Vector2(900f, 960f), UIColors.SetAlpha(UIColors.white, 0.06f));
+        card.AnchorAt(new Vector2(0.5f, 0.42f), new Vector2(0.5f, 0.5f));
         card.SceneObject.AddComponent<FitToParent>();
         var title = UIKit.Label(card.SceneObject, "Title", T("legal.title"), new Vector2(800f, 140f), InterfaceStyle.TitleSize, bold: true);
-        title.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -60f);
-        var text = UIKit.Label(card.SceneObject, "Description", T("legal.desc"), new Vector2(760f, 260f), InterfaceStyle.BodySize);
+        MenuKit.PlaceLabel(title, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f));
+        var text = UIKit.Label(card.SceneObject, "Description", T("legal.desc"), new Vector2(760f, 200f), InterfaceStyle.BodySize);
         text.Color = MenuKit.SoftText;
         text.VerticalAlignment = VerticalAlignment.Top;
-        text.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -230f);
+        MenuKit.PlaceLabel(text, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f));
 
         var linkColor = UIColors.SetAlpha(UIColors.white, 0.1f);
         legal.privacyButton = MenuKit.TextButton(card.SceneObject, "Privacy", T("legal.privacy"), new Vector2(760f, 120f), legal.OnPressPrivacy, linkColor, UIColors.white);

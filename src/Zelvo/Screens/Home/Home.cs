@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorn;
 using Zelvo.Data;
 using Zelvo.Engine;
 using Zelvo.Match;
@@ -58,6 +59,7 @@ public sealed class Home : Component
             skins.Interactable = tutorialState != 0;
         }
         tutorialCollectionTip?.SetActive(tutorialState == 1);
+        if (tutorialState == 1 && tutorialCollectionTip is not null) VornHelpers.PunchAnimation(tutorialCollectionTip);
 
         BountyManager.Instance?.UpdateSkinsCountData();
         ShowGamesServiceButtons();

@@ -33,7 +33,7 @@ public static class HomeView
         BuildProgressCard(home, safe);
 
         home.playButton = MenuKit.TextButton(safe, "Play", home.T("home.play"), new Vector2(560f, 170f), home.OnPressPlay, fontSize: 64f);
-        home.playButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.27f), new Vector2(0.5f, 0.5f));
+        home.playButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.31f), new Vector2(0.5f, 0.5f));
 
         BuildSkinsButton(home, safe);
     }
@@ -45,9 +45,9 @@ public static class HomeView
         var caption = UIKit.Label(card.SceneObject, "Caption", home.T("home.progress"), new Vector2(760f, 50f), InterfaceStyle.SmallSize,
             alignment: TextAlignment.Left);
         caption.Color = MenuKit.SoftText;
-        caption.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -34f);
+        MenuKit.PlaceLabel(caption, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f));
         home.progressLabel = UIKit.Label(card.SceneObject, "Skins Count", "", new Vector2(760f, 100f), 92f, bold: true, alignment: TextAlignment.Left);
-        home.progressLabel.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -86f);
+        MenuKit.PlaceLabel(home.progressLabel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -86f));
 
         var track = UIKit.Panel(card.SceneObject, "Milestone Track", new Vector2(ProgressBarWidth, 26f), UIColors.SetAlpha(UIColors.white, 0.16f), 13);
         track.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 76f);
@@ -55,14 +55,14 @@ public static class HomeView
         home.milestoneFill.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         home.milestoneLabel = UIKit.Label(card.SceneObject, "Points To Go", "", new Vector2(760f, 44f), InterfaceStyle.SmallSize, alignment: TextAlignment.Right);
         home.milestoneLabel.Color = MenuKit.SoftText;
-        home.milestoneLabel.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 22f);
+        MenuKit.PlaceLabel(home.milestoneLabel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f));
     }
 
     private static void BuildSkinsButton(Home home, SceneObject safe)
     {
         var group = UIKit.Group(safe, "Skins Button", new Vector2(420f, 130f));
         home.skinButtonGO = group.SceneObject;
-        group.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.13f), new Vector2(0.5f, 0.5f));
+        group.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.12f), new Vector2(0.5f, 0.5f));
         home.skinsButton = MenuKit.TextButton(group.SceneObject, "Skins", home.T("home.skins"), new Vector2(420f, 130f), home.OnPressSkins,
             background: MenuKit.CardColor, textColor: UIColors.white);
         home.skinsButton.Label!.GetComponent<RectTransform>()!.Stretch(left: 110f);
@@ -74,7 +74,10 @@ public static class HomeView
         // The tip floats above the skins button and points down at it.
         var tip = UIKit.Panel(safe, "Skins Tip", new Vector2(640f, 96f), UIColors.premium, 48);
         home.tutorialCollectionTip = tip.SceneObject;
-        tip.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.13f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 84f);
+        tip.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.12f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 96f);
+        var pointer = UIKit.IconImage(tip.SceneObject, "Pointer", Icon.Play, 56f, UIColors.premium);
+        pointer.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f)).AnchoredPosition = new Vector2(0f, -14f);
+        pointer.SceneObject.LocalRotation = -90f;
         var tipText = UIKit.Label(tip.SceneObject, "Text", home.T("home.tip.skins"), new Vector2(600f, 96f), InterfaceStyle.SmallSize, bold: true);
         tipText.Color = UIColors.black;
         tipText.GetComponent<RectTransform>()!.Stretch(left: 20f, right: 20f);

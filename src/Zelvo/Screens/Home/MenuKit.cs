@@ -9,7 +9,7 @@ namespace Zelvo.Screens;
 public static class MenuKit
 {
     /// <summary>The dark glass of cards laid over the board.</summary>
-    public static readonly Color CardColor = UIColors.SetAlpha(UIColors.black, 0.86f);
+    public static readonly Color CardColor = UIColors.SetAlpha(UIColors.black, 0.92f);
 
     /// <summary>Muted text under titles.</summary>
     public static readonly Color SoftText = UIColors.SetAlpha(UIColors.white, 0.72f);
@@ -55,11 +55,12 @@ public static class MenuKit
     public static (StyledButton Button, TextLabel Label, ImageRenderer? Trailing) Row(SceneObject parent, string name,
         ScreenIcon icon, string text, Action onPress, ScreenIcon? trailing, float height = 118f)
     {
-        var hit = UIKit.Image(parent, name, new Vector2(100f, height), null, Color.Clear, catchesPointer: true);
+        var hit = UIKit.Image(parent, name, new Vector2(100f, height), null, UIColors.SetAlpha(UIColors.white, 0f), catchesPointer: true);
         var button = hit.SceneObject.AddComponent<StyledButton>();
         button.Sound = null;
         button.Pressed += onPress;
-        hit.SceneObject.AddComponent<HoverFeedback>();
+        // A full-width row lights up under the pointer rather than growing past the card's edges.
+        hit.SceneObject.AddComponent<HoverFeedback>().Highlight = hit;
 
         var iconImage = UIKit.Image(hit.SceneObject, "Icon", new Vector2(64f, 64f), ScreenIcons.Get(icon), UIColors.white);
         iconImage.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).AnchoredPosition = new Vector2(28f, 0f);
@@ -77,6 +78,14 @@ public static class MenuKit
             trailingImage.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-32f, 0f);
         }
         return (button, label, trailingImage);
+    }
+
+    /// <summary>Places a label by a point of its box (<paramref name="edge"/>); labels draw centred on their object, so the pivot stays in the middle.</summary>
+    public static void PlaceLabel(TextLabel label, Vector2 anchor, Vector2 edge, Vector2 offset)
+    {
+        var rect = label.GetComponent<RectTransform>()!;
+        rect.AnchorAt(anchor, new Vector2(0.5f, 0.5f));
+        rect.AnchoredPosition = offset + (new Vector2(0.5f, 0.5f) - edge) * rect.Size;
     }
 
     /// <summary>A thin line between rows.</summary>

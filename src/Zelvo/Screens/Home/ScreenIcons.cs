@@ -61,8 +61,9 @@ public static class ScreenIcons
                     Segment(p, new(0.5f, 0.05f), new(0.5f, 0.5f), Stroke),
                     MathF.Max(MathF.Abs(RoundedBox(p, new(-0.1f, -0.1f), new(0.55f, 0.55f), 0.12f)) - Stroke * 0.8f, -RoundedBox(p, new(0.45f, 0.45f), new(0.42f, 0.42f), 0f)));
             case ScreenIcon.Tutorial:
-                return Min(Ring(p, Vector2.Zero, 0.78f, Stroke * 0.8f), Arc(p, new(0f, 0.18f), 0.22f, Stroke, 200f, 90f + 270f),
-                    Segment(p, new(0.2f, 0.12f), new(0f, -0.12f), Stroke), Disc(p, new(0f, -0.42f), 0.1f));
+                // A replay arrow around a small play mark: the tutorial again from the start.
+                return Min(Arc(p, Vector2.Zero, 0.68f, Stroke * 0.8f, 120f, 60f), Polygon(p, new(0.05f, 0.86f), new(0.45f, 0.56f), new(0.0f, 0.38f)),
+                    Polygon(p, new(-0.2f, 0.3f), new(0.32f, 0f), new(-0.2f, -0.3f)));
             case ScreenIcon.SwitchOn:
                 return MathF.Max(RoundedBox(p, Vector2.Zero, new(1.6f, 0.8f), 0.8f), -Disc(p, new(0.8f, 0f), 0.58f));
             case ScreenIcon.SwitchOff:

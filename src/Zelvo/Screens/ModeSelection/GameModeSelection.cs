@@ -23,15 +23,15 @@ public sealed class GameModeSelection : Component
         var panel = UIKit.Rect(canvas.SceneObject, "Panel", Vector2.Zero).Stretch();
         panel.SceneObject.AddComponent<OpacityGroup>();
         canvas.SceneObject.AddComponent<PopUpAnimator>().panel = panel.SceneObject;
-        ScreenCanvas.Cover(panel.SceneObject, "Veil", UIColors.SetAlpha(UIColors.black, 0.55f));
+        ScreenCanvas.Cover(panel.SceneObject, "Veil", UIColors.SetAlpha(UIColors.black, 0.7f));
         var safe = ScreenCanvas.SafeArea(canvas);
         safe.SceneObject.SetParent(panel.SceneObject, worldPositionStays: false);
 
-        var card = MenuKit.Card(safe.SceneObject, "Card", new Vector2(900f, 1000f));
+        var card = MenuKit.Card(safe.SceneObject, "Card", new Vector2(900f, 1000f), UIColors.black);
         card.AnchorAt(new Vector2(0.5f, 0.5f));
         card.SceneObject.AddComponent<FitToParent>();
         var title = UIKit.Label(card.SceneObject, "Title", T("mode.title"), new Vector2(700f, 130f), InterfaceStyle.TitleSize, bold: true);
-        title.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -30f);
+        MenuKit.PlaceLabel(title, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f));
         selection.closeButton = MenuKit.IconButton(card.SceneObject, "Close", Icon.Close, selection.OnPressDismiss, 100f);
         selection.closeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(1f, 1f)).AnchoredPosition = new Vector2(-24f, -44f);
 
@@ -83,11 +83,11 @@ public sealed class GameModeSelection : Component
 
         var heading = UIKit.Label(obj, "Title", title, new Vector2(500f, 90f), 60f, bold: true, alignment: TextAlignment.Left);
         heading.Color = accent;
-        heading.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 0f)).AnchoredPosition = new Vector2(240f, 10f);
+        MenuKit.PlaceLabel(heading, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(240f, 10f));
         var text = UIKit.Label(obj, "Description", description, new Vector2(500f, 150f), InterfaceStyle.SmallSize, alignment: TextAlignment.Left);
         text.Color = MenuKit.SoftText;
         text.VerticalAlignment = VerticalAlignment.Top;
-        text.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 1f)).AnchoredPosition = new Vector2(240f, -6f);
+        MenuKit.PlaceLabel(text, new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(240f, -6f));
         return button;
     }
 }

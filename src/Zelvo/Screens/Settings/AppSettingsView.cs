@@ -13,7 +13,7 @@ public static class AppSettingsView
     public static void Build(AppSettings settings, Camera boardCamera)
     {
         var canvas = ScreenCanvas.Create("App Settings Canvas", ScreenCanvas.Place.Settings, popup: false, boardCamera);
-        settings.darkPanel = ScreenCanvas.Cover(canvas.SceneObject, "Dark Panel", UIColors.SetAlpha(UIColors.black, 0.6f)).SceneObject;
+        settings.darkPanel = ScreenCanvas.Cover(canvas.SceneObject, "Dark Panel", UIColors.SetAlpha(UIColors.black, 0.7f)).SceneObject;
         var safe = ScreenCanvas.SafeArea(canvas).SceneObject;
         var panel = UIKit.Rect(safe, "Panel", Vector2.Zero).Stretch();
         panel.SceneObject.AddComponent<OpacityGroup>();
@@ -51,16 +51,17 @@ public static class AppSettingsView
         MenuKit.Row(card0, "Terms", ScreenIcon.Link, settings.T("settings.terms"), settings.OnPressTermsOnService, ScreenIcon.Link);
         VersionRow(settings, card0);
         stack.Arrange();
+        // The card's corners are drawn for its final height, not the one it was made with.
+        card.SceneObject.GetComponent<ImageRenderer>()!.Texture =
+            IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
     }
 
     private static void LanguageRow(AppSettings settings, SceneObject card)
     {
-        var (button, _, _) = MenuKit.Row(card, "Language", ScreenIcon.Language, settings.T("settings.language"), () => { }, null);
-        // The language follows the device; the row shows it and does nothing when pressed.
+        // The language follows the device: the row names it in its own words and does nothing when pressed.
+        var (button, label, _) = MenuKit.Row(card, "Language", ScreenIcon.Language, "", () => { }, null);
         button.Interactable = false;
-        settings.languageLabel = UIKit.Label(button.SceneObject, "Value", "", new Vector2(360f, 118f), InterfaceStyle.BodySize, alignment: TextAlignment.Right);
-        settings.languageLabel.Color = MenuKit.SoftText;
-        settings.languageLabel.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-32f, 0f);
+        settings.languageLabel = label;
     }
 
     private static void VersionRow(AppSettings settings, SceneObject card)
@@ -68,13 +69,13 @@ public static class AppSettingsView
         var row = UIKit.Rect(card, "Version Row", new Vector2(100f, 150f));
         var version = UIKit.Label(row.SceneObject, "Version", "", new Vector2(420f, 70f), InterfaceStyle.SmallSize);
         version.Color = MenuKit.SoftText;
-        version.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -14f);
+        MenuKit.PlaceLabel(version, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
         settings.versionLabel = version;
         version.SceneObject.AddComponent<Button>().Clicked += settings.OnPressVersion;
 
         var info = UIKit.Label(row.SceneObject, "User Info", "", new Vector2(820f, 60f), 24f);
         info.Color = MenuKit.SoftText;
-        info.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 6f);
+        MenuKit.PlaceLabel(info, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f));
         settings.userInfo = info.SceneObject;
         settings.userInfoLabel = info;
         info.SceneObject.SetActive(false);

@@ -153,4 +153,21 @@ public class HomeTests : ScreensFixture
         Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
         Assert.Empty(Clips);
     }
+
+    [Fact]
+    public void A_button_grows_under_the_mouse_and_settles_back_when_it_leaves()
+    {
+        StartOn(SceneNames.Home);
+        var play = Screen<Home>().playButton!;
+        var middle = MiddleOnScreen(play);
+
+        host.PointerMove(middle.X, middle.Y);
+        host.Advance(0.5f);
+        Assert.True(play.GetComponent<HoverFeedback>()!.IsHovered);
+        Assert.Equal(HoverFeedback.HoverScale, play.SceneObject.LocalScale.X, 3);
+
+        host.PointerMove(5f, host.World.Screen.Height / 2f);
+        host.Advance(0.5f);
+        Assert.Equal(1f, play.SceneObject.LocalScale.X, 3);
+    }
 }
