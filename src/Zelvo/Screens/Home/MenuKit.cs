@@ -88,6 +88,14 @@ public static class MenuKit
         rect.AnchoredPosition = offset + (new Vector2(0.5f, 0.5f) - edge) * rect.Size;
     }
 
+    /// <summary>Lays a stacked card's rows out now and redraws its rounded corners for the height it ends with.</summary>
+    public static void FitCard(RectTransform card)
+    {
+        card.GetComponent<StackLayout>()?.Arrange();
+        if (card.GetComponent<ImageRenderer>() is { } image)
+            image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
+    }
+
     /// <summary>A thin line between rows.</summary>
     public static void Divider(SceneObject parent)
     {

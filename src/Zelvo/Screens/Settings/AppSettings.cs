@@ -42,10 +42,15 @@ public sealed class AppSettings : Component
     /// <summary>Builds the settings scene: the skin's board dimmed behind the settings card.</summary>
     public static void BuildScene(Scene scene)
     {
-        var (camera, _) = SkinBackdrop.Build(SkinBackdrop.CurrentSkinLevel());
         var settings = new SceneObject("App Settings").AddComponent<AppSettings>();
+        settings.isPopup = Navigator.Instance?.currentScene != SceneNames.ShortName(SceneNames.AppSettings);
+        // Laid over another screen the settings dim that screen; a second board would fight the first over the puzzle model.
+        var camera = settings.isPopup ? null : SkinBackdrop.Build(SkinBackdrop.CurrentSkinLevel()).Camera;
         AppSettingsView.Build(settings, camera);
     }
+
+    /// <summary>True when the settings were laid over another screen rather than opened in its place.</summary>
+    public bool isPopup;
 
     public string T(string key) => LocalizationManager.Instance?.T(key) ?? key;
 
@@ -60,12 +65,20 @@ public sealed class AppSettings : Component
         if (languageLabel is not null) languageLabel.Text = LanguageNames.Of(LocalizationManager.Instance?.locale);
         if (userInfoLabel is not null) userInfoLabel.Text = UserInfoText();
         achievementsButton?.SceneObject.SetActive(SocialManager.Instance?.IsSupported() == true);
+        if (container?.GetComponent<RectTransform>() is { } card) MenuKit.FitCard(card);
         Refresh();
     }
 
     protected override void Update()
     {
-        if (BackKey.PressedFor(SceneObject.Scene)) OnDismiss();
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressClose();
+    }
+
+    /// <summary>The close button and Esc: back home, or off the screen below when laid over it.</summary>
+    public void OnPressClose()
+    {
+        if (isPopup) BackToWorldSelector();
+        else OnDismiss();
     }
 
     public void OnPressMusic()

@@ -10,9 +10,9 @@ public static class AppSettingsView
 {
     public const float CardWidth = 900f;
 
-    public static void Build(AppSettings settings, Camera boardCamera)
+    public static void Build(AppSettings settings, Camera? boardCamera)
     {
-        var canvas = ScreenCanvas.Create("App Settings Canvas", ScreenCanvas.Place.Settings, popup: false, boardCamera);
+        var canvas = ScreenCanvas.Create("App Settings Canvas", ScreenCanvas.Place.Settings, popup: settings.isPopup, boardCamera);
         settings.darkPanel = ScreenCanvas.Cover(canvas.SceneObject, "Dark Panel", UIColors.SetAlpha(UIColors.black, 0.7f)).SceneObject;
         var safe = ScreenCanvas.SafeArea(canvas).SceneObject;
         var panel = UIKit.Rect(safe, "Panel", Vector2.Zero).Stretch();
@@ -33,7 +33,7 @@ public static class AppSettingsView
         var header = UIKit.Rect(card.SceneObject, "Header", new Vector2(100f, 130f));
         var title = UIKit.Label(header.SceneObject, "Title", settings.T("settings.title"), new Vector2(100f, 130f), InterfaceStyle.TitleSize, bold: true);
         title.GetComponent<RectTransform>()!.Stretch();
-        settings.closeButton = MenuKit.IconButton(header.SceneObject, "Close", Icon.Close, settings.OnDismiss, 100f);
+        settings.closeButton = MenuKit.IconButton(header.SceneObject, "Close", Icon.Close, settings.OnPressClose, 100f);
         settings.closeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
 
         var card0 = card.SceneObject;
@@ -50,10 +50,7 @@ public static class AppSettingsView
         MenuKit.Row(card0, "Privacy", ScreenIcon.Link, settings.T("settings.privacy"), settings.OnPressPrivacyPolicy, ScreenIcon.Link);
         MenuKit.Row(card0, "Terms", ScreenIcon.Link, settings.T("settings.terms"), settings.OnPressTermsOnService, ScreenIcon.Link);
         VersionRow(settings, card0);
-        stack.Arrange();
-        // The card's corners are drawn for its final height, not the one it was made with.
-        card.SceneObject.GetComponent<ImageRenderer>()!.Texture =
-            IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
+        MenuKit.FitCard(card);
     }
 
     private static void LanguageRow(AppSettings settings, SceneObject card)

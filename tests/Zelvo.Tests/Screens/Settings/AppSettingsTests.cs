@@ -3,6 +3,7 @@ using Zelvo.Data;
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
+using Zelvo.Model;
 using Zelvo.Screens;
 using Zelvo.Shell;
 
@@ -154,14 +155,20 @@ public class AppSettingsTests : ScreensFixture
         Assert.Equal(["tapOpen.wav"], Clips);
     }
 
-    [Fact]
-    public void Laid_over_another_screen_the_settings_close_as_a_popup()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Laid_over_another_screen_the_settings_close_as_a_popup_and_leave_its_board_alone(bool escape)
     {
         StartOn(SceneNames.Home);
+        var homeLevel = GridModel.Instance!.levelData;
         Navigator.LoadScene(SceneNames.AppSettings, true, true);
         FinishChange();
+        Assert.True(Settings.isPopup);
+        Assert.Same(homeLevel, GridModel.Instance.levelData);
 
-        Settings.BackToWorldSelector();
+        if (escape) host.PressKey(Key.Escape);
+        else Click(Settings.closeButton!);
         FinishChange();
 
         Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
