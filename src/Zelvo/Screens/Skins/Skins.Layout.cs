@@ -48,7 +48,7 @@ public sealed partial class Skins
         scrollArea = UIKit.Rect(canvas.SceneObject, "Scroll View", Vector2.Zero).Stretch();
         scrollRect = scrollArea.SceneObject.AddComponent<ScrollView>();
         scrollRect.Camera = canvas.Camera;
-        scrollRect.WheelStep = 140f;
+        scrollRect.WheelStep = 220f;
         scrollRect.DragThreshold = 14f;
         var content = SceneObject.CreateChild(scrollArea.SceneObject, "Content");
         content.Layer = Canvas.InterfaceLayer;
