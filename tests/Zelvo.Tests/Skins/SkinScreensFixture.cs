@@ -62,11 +62,11 @@ public abstract class SkinScreensFixture : IDisposable
     protected IEnumerable<string> Sounds => audio.Played.Select(p => Path.GetFileNameWithoutExtension(p.Clip));
 
     /// <summary>The browser opened as <c>GotoSkins</c> would, every transition finished.</summary>
-    protected Screens.Skins.Skins OpenBrowser(ExpansionPacks.ID expansion = ExpansionPacks.ID.NULL, string? collection = null, int skin = -1, float settle = 1.5f)
+    protected global::Zelvo.Screens.Skins.Skins OpenBrowser(ExpansionPacks.ID expansion = ExpansionPacks.ID.NULL, string? collection = null, int skin = -1, float settle = 1.5f)
     {
         Navigator.GotoSkins(expansion, collection, skin, false);
         host.Advance(settle);
-        return Find<Screens.Skins.Skins>(SceneNames.Skins)!;
+        return Find<global::Zelvo.Screens.Skins.Skins>(SceneNames.Skins)!;
     }
 
     protected T? Find<T>(string scene) where T : class =>

@@ -227,7 +227,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
         Assert.True(IsLoaded(nameof(Popup.TutorialSkins)));
         Assert.False(Navigator.skinsLaunchedFromTutorial);
 
-        Find<Zelvo.Screens.Skins.Skins>(SceneNames.Skins)!.dismissButton.Press();
+        Find<global::Zelvo.Screens.Skins.Skins>(SceneNames.Skins)!.dismissButton.Press();
         host.Advance(1f);
         Assert.Equal("Home", Navigator.currentScene);
     }

@@ -66,7 +66,7 @@ public sealed class UnlockSkinsInfoTests : SkinScreensFixture
         spotlight.skinContinueButton.Press();
         host.Advance(1.5f);
 
-        var browser = Find<Zelvo.Screens.Skins.Skins>(SceneNames.Skins)!;
+        var browser = Find<global::Zelvo.Screens.Skins.Skins>(SceneNames.Skins)!;
         Assert.Equal("083/176", browser.skinsProgressText.Text);
         var latest = browser.LatestCard!.SkinCards.First();
         Assert.Equal(("ASYM3", 0), (latest.collection, latest.progressive));
