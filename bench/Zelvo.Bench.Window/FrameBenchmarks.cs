@@ -13,6 +13,7 @@ namespace Zelvo.Bench.Window;
 /// in its own process, since the window's GL context belongs to the thread that opened it.
 /// </summary>
 [MinIterationCount(15), MaxIterationCount(40)]
+[MedianColumn, MinColumn, MaxColumn]
 public class FrameBenchmarks
 {
     private RaylibHost? host;

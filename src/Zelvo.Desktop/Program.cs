@@ -1,7 +1,6 @@
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 using Zelvo.Engine.Raylib;
-using Zelvo.Model;
 
 namespace Zelvo.Desktop;
 
@@ -9,6 +8,7 @@ namespace Zelvo.Desktop;
 public static class Program
 {
     public const string DefaultLevel = "levels/classic";
+    public const string PreferencesFileName = "preferences.json";
 
     public static int Main(string[] args)
     {
@@ -35,8 +35,16 @@ public static class Program
     private static int Run(DesktopArguments options)
     {
         var world = World.Current;
+        var platform = world.Platform;
         // The player's files live in the platform's data folder unless a test points elsewhere.
-        world.Platform.DataFolder = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
+        platform.DataFolder = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
+        // Preferences persist in one file beside the player's record.
+        platform.KeyValueStore = new FileKeyValueStore(Path.Combine(platform.DataFolder.Path, PreferencesFileName));
+        // The backend is reached over real HTTPS, links open in the system's browser.
+        platform.WebClient = new HttpWebClient();
+        platform.Connectivity = new SystemConnectivity();
+        platform.Browser = new SystemBrowser();
+        // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
         var host = new RaylibHost(new RaylibHostOptions
@@ -57,6 +65,8 @@ public static class Program
         finally
         {
             host.Dispose();
+            // Whatever the game changed and did not flush yet is kept.
+            platform.KeyValueStore.Save();
         }
     }
 }

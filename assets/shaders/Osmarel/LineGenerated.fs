@@ -20,15 +20,22 @@ uniform float _ArcInner;
 
 out vec4 finalColor;
 
-vec4 regionColor(int region, int n, vec3 edge)
+// The colour of region j (even: an outline, odd: step (j - 1) / 2); a region outside the band takes the colour of
+// the band's edge with no opacity, so the edge fades out instead of darkening. The highlighted and selected colours
+// are only read when the band is highlighted or selected.
+vec4 regionColor(int region, int n, float o)
 {
-    if (region < 0 || region > 2 * n) return vec4(edge, 0.0);
+    float alpha = 1.0;
+    if (region < 0 || region > 2 * n)
+    {
+        alpha = 0.0;
+        region = region < 0 ? (o > 0.0 ? 0 : 1) : (o > 0.0 ? 2 * n : 2 * n - 1);
+    }
     int texel = (region % 2 == 0) ? n : (region - 1) / 2;
-    vec3 plain = texelFetch(texture0, ivec2(texel, 0), 0).rgb;
-    vec3 lit = texelFetch(texture0, ivec2(texel, 1), 0).rgb;
-    vec3 selected = texelFetch(texture0, ivec2(n + 1, 0), 0).rgb;
-    vec3 c = mix(plain, lit, fragColor.r);
-    return vec4(mix(c, selected, fragColor.g), 1.0);
+    vec3 c = texelFetch(texture0, ivec2(texel, 0), 0).rgb;
+    if (fragColor.r > 0.0) c = mix(c, texelFetch(texture0, ivec2(texel, 1), 0).rgb, fragColor.r);
+    if (fragColor.g > 0.0) c = mix(c, texelFetch(texture0, ivec2(n + 1, 0), 0).rgb, fragColor.g);
+    return vec4(c, alpha);
 }
 
 void main()
@@ -66,13 +73,13 @@ void main()
         else if (region >= 2 * n) { region = o > 0.0 ? 2 * n : 2 * n - 1; a = min(a, 1.0 - max(o, s)); b = 1.0; }
     }
 
-    vec4 c = regionColor(region, n, regionColor(2 * n, n, vec3(0.0)).rgb);
+    vec4 c = regionColor(region, n, o);
     // Only pixels within half a pixel of a boundary mix with their neighbour; interiors keep exact colours.
     float da = x - a;
     float db = b - x;
     int next = o > 0.0 ? 1 : 2;
-    if (da < 0.5 * w) c = mix(c, regionColor(region - next, n, c.rgb), 0.5 - da / w);
-    else if (db < 0.5 * w) c = mix(c, regionColor(region + next, n, c.rgb), 0.5 - db / w);
+    if (da < 0.5 * w) c = mix(c, regionColor(region - next, n, o), 0.5 - da / w);
+    else if (db < 0.5 * w) c = mix(c, regionColor(region + next, n, o), 0.5 - db / w);
     c.a *= fragColor.a;
     if (c.a <= 0.0) discard;
     finalColor = c;

@@ -12,7 +12,7 @@ public sealed class BandDrawer
     public const string ShaderName = "Osmarel/LineGenerated";
 
     private readonly BandPalette palettes = new();
-    private readonly List<BandQuad> quads = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<LineRenderer, CachedQuads> cache = new();
     private (int Steps, float Step, float Outline, float ArcInner) uniforms = (-1, float.NaN, float.NaN, float.NaN);
     private LoadedShader? active;
 
@@ -29,8 +29,8 @@ public sealed class BandDrawer
         var inverted = material.GetInt("_InvertedBrush") == 1;
         var scale = line.SceneObject.WorldScale;
         var localPixel = pixelWorldSize / MathF.Max(1e-6f, MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
-        quads.Clear();
-        BandQuadBuilder.Build(line, inverted, 1.5f * localPixel, quads);
+        // One pixel past the edges is enough for the shader's half-pixel fade.
+        var quads = QuadsOf(line, inverted, localPixel);
         if (quads.Count == 0) return;
 
         var palette = textures.Get(palettes.For(material));
@@ -54,6 +54,21 @@ public sealed class BandDrawer
             Rlgl.End();
         }
     }
+
+    // Tiles keep their shape for the whole board, so their quads are built once and rebuilt only when the line changes.
+    private List<BandQuad> QuadsOf(LineRenderer line, bool inverted, float margin)
+    {
+        var key = new QuadsKey(line.Points, line.Shape, line.StartWidth, line.EndWidth, inverted, margin);
+        if (cache.TryGetValue(line, out var cached) && cached.Key == key) return cached.Quads;
+        var quads = new List<BandQuad>();
+        BandQuadBuilder.Build(line, inverted, margin, quads);
+        cache.AddOrUpdate(line, new CachedQuads(key, quads));
+        return quads;
+    }
+
+    private readonly record struct QuadsKey(IReadOnlyList<Vector3> Points, LineShape? Shape, float StartWidth, float EndWidth, bool Inverted, float Margin);
+
+    private sealed record CachedQuads(QuadsKey Key, List<BandQuad> Quads);
 
     public void End()
     {

@@ -70,7 +70,7 @@ public sealed class FontLibrary : IDisposable
             if (glyph.Image.Width == 0 && glyph.AdvanceX == 0 && !char.IsWhiteSpace((char)glyph.Value)) missing.Add(glyph.Value);
         }
         if (missing.Count > 0)
-            EngineLog.Warning($"Font {Path.GetFileName(file)} lacks {missing.Count} codepoints, e.g. U+{missing[0]:X4}; they will not show.");
+            EngineLog.Warning($"Font {Path.GetFileName(file)} lacks {missing.Count} codepoints ({string.Join(", ", missing.Take(8).Select(c => $"U+{c:X4}"))}); they will not show.");
     }
 
     private static int[] BuildCodepoints()
@@ -82,6 +82,8 @@ public sealed class FontLibrary : IDisposable
         Range(0x386, 0x3CE); // Greek
         Range(0x400, 0x45F); // Cyrillic
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
-        return list.Distinct().ToArray();
+        // Holes in the Greek block, and a letter Unicode has deprecated.
+        int[] unassigned = [0x38B, 0x38D, 0x3A2, 0x149];
+        return list.Distinct().Except(unassigned).ToArray();
     }
 }

@@ -38,13 +38,23 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var (camera, renderers) in DrawOrder.Frame(world))
+        var frame = DrawOrder.Frame(world);
+        // Parts of the screen no camera covers (a board camera moved by its shake) show the first screen camera's
+        // background rather than black; a camera that clears the whole screen makes this fill redundant.
+        if (into is null && !frame.Any(f => f.Camera is { Target: null, ClearsTarget: true, Viewport: var v } && v == Rect.Unit))
+        {
+            var first = frame.FirstOrDefault(f => f.Camera.Target is null).Camera;
+            var (r, g, b, _) = (first?.ClearColor ?? Color.Black).ToBytes();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        }
+        foreach (var (camera, renderers) in frame)
         {
             if (into is not null && camera.Target is not null) continue;
             DrawCamera(camera, renderers, screenWidth, screenHeight, into);
         }
         Restore(screenWidth, screenHeight);
         textures.EndFrame();
+        targets.EndFrame();
     }
 
     /// <summary>Draws one camera, passes included, into a picture of the given size and reads it back (row 0 at the bottom).</summary>
@@ -115,7 +125,7 @@ public sealed class RaylibRenderer : IDisposable
             Bind(surface);
             Setup(x, y, w, h, world);
             if (camera.ClearsTarget) Clear(x, y, w, h, camera.ClearColor);
-            DrawRenderers(renderers, frame);
+            DrawRenderers(renderers, frame, camera.ClearsTarget ? camera.ClearColor : null);
             Unbind(surface);
             return;
         }
@@ -124,7 +134,7 @@ public sealed class RaylibRenderer : IDisposable
         Bind(ping);
         Setup(0, 0, w, h, world);
         Clear(0, 0, w, h, camera.ClearColor);
-        DrawRenderers(renderers, frame with { Pixels = new Rect(0, 0, w, h) });
+        DrawRenderers(renderers, frame with { Pixels = new Rect(0, 0, w, h) }, camera.ClearColor);
         Unbind(ping);
         foreach (var pass in passes)
         {
@@ -158,8 +168,11 @@ public sealed class RaylibRenderer : IDisposable
         return (pixels, new Rect(p.X - width / 2f, p.Y - height / 2f, width, height));
     }
 
-    private void DrawRenderers(List<Renderer> renderers, DrawFrameInfo frame)
+    private void DrawRenderers(List<Renderer> renderers, DrawFrameInfo frame, Color? cleared)
     {
+        // Until something else is drawn, sprites that only repaint the clear colour are skipped (the board's tile
+        // backgrounds usually are): the pixels come out the same and the software rasteriser saves a full board fill.
+        var onlyCleared = cleared is not null;
         var pixelWorldSize = frame.World.Height / frame.Pixels.Height;
         var pixelsPerUnit = frame.Pixels.Height / frame.World.Height;
         var bandShader = shaders.Get(BandDrawer.ShaderName);
@@ -167,6 +180,11 @@ public sealed class RaylibRenderer : IDisposable
         Rect? clip = null;
         foreach (var renderer in renderers)
         {
+            if (onlyCleared)
+            {
+                if (renderer is SpriteRenderer plain && ScrollView.Enclosing(plain.SceneObject) is null && sprites.PaintsOnly(plain, cleared!.Value)) continue;
+                onlyCleared = false;
+            }
             var wantedClip = ScrollView.Enclosing(renderer.SceneObject)?.WorldClipRect;
             if (wantedClip != clip)
             {

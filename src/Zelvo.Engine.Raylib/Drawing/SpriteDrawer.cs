@@ -8,6 +8,34 @@ public sealed class SpriteDrawer(ShaderLibrary shaders, TextureCache textures)
 {
     public const string DefaultShader = "Sprites/Default";
 
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, PlainCheck> plainTextures = new();
+
+    /// <summary>
+    /// True when the sprite would paint exactly <paramref name="clear"/> over its whole quad: an opaque plain white
+    /// picture (or none) tinted with that colour and no custom shader. Drawn onto a freshly cleared target, it changes nothing.
+    /// </summary>
+    public bool PaintsOnly(SpriteRenderer sprite, Color clear)
+    {
+        if (sprite.Material is { } m && (m.ShaderName is not (DefaultShader or "") || m.HasColor("_Color"))) return false;
+        if (sprite.EffectiveColor.ToBytes() != clear.WithAlpha(1f).ToBytes()) return false;
+        if (sprite.Texture is not { } texture) return true;
+        if (!plainTextures.TryGetValue(texture, out var check) || check.Version != texture.Version)
+        {
+            check = new PlainCheck(texture.Version, IsOpaqueWhite(texture));
+            plainTextures.AddOrUpdate(texture, check);
+        }
+        return check.Plain;
+    }
+
+    private static bool IsOpaqueWhite(Texture texture)
+    {
+        foreach (var p in texture.Pixels)
+            if (p.ToBytes() != (255, 255, 255, 255)) return false;
+        return true;
+    }
+
+    private sealed record PlainCheck(int Version, bool Plain);
+
     public void Draw(SpriteRenderer sprite)
     {
         var texture = sprite.Texture;

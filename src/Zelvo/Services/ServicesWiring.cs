@@ -15,15 +15,27 @@ public static class ServicesWiring
     public static void Install()
     {
         var platform = World.Current.Platform;
-        if (platform.GamesService is LocalGamesService local)
-        {
-            var profile = LocalGamesProfile.InDataFolder(platform.DataFolder);
-            // A player signed in before the wiring stays signed in.
-            if (local.IsAuthenticated) profile.Authenticate(_ => { });
-            platform.GamesService = profile;
-        }
+        if (platform.GamesService is LocalGamesService local) platform.GamesService = ProfileFor(local, platform.DataFolder);
 
         ChallengeHooks.Current.checkAchievements = paths => AchievementManager.Instance?.CheckZelvoAchievements(paths);
         if (GameState.Instance is { } state) state.Leaderboard = AchievementManager.Instance;
+    }
+
+    private static LocalGamesProfile ProfileFor(LocalGamesService local, IDataFolder folder)
+    {
+        LocalGamesProfile profile;
+        try
+        {
+            profile = LocalGamesProfile.InDataFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Without a usable data folder the profile lasts for this run only, in the engine's own store.
+            EngineLog.Warning($"Games profile: the data folder cannot be used ({e.GetType().Name}); unlocks last this run only");
+            return new LocalGamesProfile(local);
+        }
+        // A player signed in before the wiring stays signed in.
+        if (local.IsAuthenticated) profile.Authenticate(_ => { });
+        return profile;
     }
 }

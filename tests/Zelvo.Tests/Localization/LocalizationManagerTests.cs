@@ -1,4 +1,3 @@
-using Vorn;
 using Zelvo.Engine;
 using Zelvo.Shell;
 
@@ -43,8 +42,8 @@ public class LocalizationManagerTests
     [Fact]
     public void Every_listed_language_has_a_code_and_the_Chinese_variants_share_one()
     {
-        foreach (var language in Enum.GetValues<SystemLanguage>())
-            Assert.Matches("^[a-z]{2}$", LocaleCodes.FromSystemLanguage(language));
+        foreach (var language in Enum.GetValues<SystemLanguage>().Except([SystemLanguage.English, SystemLanguage.Unknown]))
+            Assert.Matches("^(?!en$)[a-z]{2}$", LocaleCodes.FromSystemLanguage(language));
         Assert.Equal("zh", LocaleCodes.FromSystemLanguage(SystemLanguage.ChineseSimplified));
         Assert.Equal("zh", LocaleCodes.FromSystemLanguage(SystemLanguage.ChineseTraditional));
         Assert.Equal("en", LocaleCodes.FromSystemLanguage(SystemLanguage.Unknown));
@@ -133,18 +132,17 @@ public class LocalizationManagerTests
     public void A_missing_table_file_leaves_every_key_showing_as_itself()
     {
         var empty = Directory.CreateTempSubdirectory("zelvo-no-assets-");
-        var previousLog = VornDebug.Sink;
         var logged = new List<string>();
         try
         {
             Assets.Root = empty.FullName;
-            VornDebug.Sink = (message, title, color) => logged.Add(color + " " + message);
+            EngineLog.Sink = (level, message) => logged.Add(level + " " + message);
             Assert.Equal("general.yes", LocalizationManager.Instance!.T("general.yes"));
-            Assert.Contains(logged, l => l.StartsWith("red ", StringComparison.Ordinal));
+            Assert.Contains(logged, l => l.StartsWith("Error Translation table", StringComparison.Ordinal));
         }
         finally
         {
-            VornDebug.Sink = previousLog;
+            EngineLog.Sink = null!;
             Assets.ResetRoot();
             empty.Delete(true);
         }

@@ -37,6 +37,31 @@ public sealed class ServicesWiringTests : IDisposable
     }
 
     [Fact]
+    public void AnUnusableDataFolderLeavesAProfileForThisRun()
+    {
+        World.Current.Platform.DataFolder = new UnusableFolder();
+
+        ServicesWiring.Install();
+
+        var profile = Assert.IsType<LocalGamesProfile>(World.Current.Platform.GamesService);
+        profile.Authenticate(_ => { });
+        AchievementManager.Instance!.Unlock(Id("achievement_tutorial"));
+        Assert.Contains(Id("achievement_tutorial"), Load(profile).Where(a => a.Unlocked).Select(a => a.Id));
+    }
+
+    private static IReadOnlyList<AchievementEntry> Load(LocalGamesProfile profile)
+    {
+        IReadOnlyList<AchievementEntry>? list = null;
+        profile.LoadAchievementList(l => list = l);
+        return list!;
+    }
+
+    private sealed class UnusableFolder : IDataFolder
+    {
+        public string Path => throw new UnauthorizedAccessException("read-only home");
+    }
+
+    [Fact]
     public void ASolvedEightPathBoardUnlocksItsAchievement()
     {
         var service = new RecordingGamesService();

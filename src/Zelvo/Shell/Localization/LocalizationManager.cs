@@ -37,7 +37,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         locale = GetLocale();
         VornDebug.Log("Locale selected: " + locale, "Locale Detection", "#fcba03");
         var table = Assets.ReadText(TableFile);
-        if (table is null) VornDebug.Log("Translation table " + TableFile + " is missing: keys show as they are", "Localization", "red");
+        if (table is null) EngineLog.Error("Translation table " + TableFile + " is missing: labels show their keys.");
         LoadTable(table);
     }
 
@@ -62,7 +62,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         if (column < 0)
         {
             // Without even the default column every label shows its key, which at least names what is missing.
-            VornDebug.Log("Translation table has neither " + locale + " nor " + defaultLocale, "Localization", "red");
+            EngineLog.Error("Translation table has neither a " + locale + " nor a " + defaultLocale + " column: labels show their keys.");
             return;
         }
 

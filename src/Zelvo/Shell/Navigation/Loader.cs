@@ -54,6 +54,7 @@ public sealed class Loader : Component
         var panel = SceneObject.CreateChild(root, "Panel");
         panel.Layer = InterfaceLayer;
         panel.SortingOrder = short.MaxValue;
+        panel.LocalPosition = new System.Numerics.Vector3(0f, 0f, NearestDepth);
         panel.AddComponent<OpacityGroup>();
         var image = panel.AddComponent<ImageRenderer>();
         image.Color = UIColors.black;
@@ -64,4 +65,5 @@ public sealed class Loader : Component
     // The interface layer the canvas cameras draw; the cover is large enough for any of their views.
     private const int InterfaceLayer = 5;
     private const float CoverSize = 100000f;
+    private const float NearestDepth = -10000f;
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zelvo.Engine;
+
+namespace Zelvo.Screens.Rewards;
+
+/// <summary>The confetti of the reveal screens: one falling burst per colour from near the top of the screen.</summary>
+public static class RevealConfetti
+{
+    public const int Emitted = 200;
+    public const float Lifetime = 5f;
+
+    /// <summary>Where the bursts start, in the parent's canvas units: high above the centre.</summary>
+    public static readonly Vector3 Origin = new(0f, 800f, -30f);
+
+    /// <summary>One emitter per colour under <paramref name="parent"/>, each holding at most <paramref name="budget"/> particles.</summary>
+    public static List<ParticleEmitter> Burst(SceneObject parent, IReadOnlyList<Color> colors, int budget, Vector3? origin = null)
+    {
+        var emitters = new List<ParticleEmitter>();
+        foreach (var color in colors)
+        {
+            var holder = SceneObject.CreateChild(parent, "Confetti");
+            holder.Layer = parent.Layer;
+            holder.LocalPosition = origin ?? Origin;
+            holder.LocalScale = Vector3.One;
+            var emitter = holder.AddComponent<ParticleEmitter>();
+            emitter.Color = color;
+            emitter.MaxParticles = Math.Max(0, budget);
+            // Thrown downwards, as if turned over, and left to flutter down under gravity and drag.
+            emitter.Direction = -Vector3.UnitY;
+            emitter.SpreadAngle = 75f;
+            emitter.ShapeSize = new Vector3(700f, 40f, 0f);
+            emitter.MinSpeed = 300f;
+            emitter.MaxSpeed = 1500f;
+            emitter.Gravity = new Vector3(0f, -700f, 0f);
+            emitter.Drag = 0.9f;
+            emitter.MinSize = 14f;
+            emitter.MaxSize = 30f;
+            emitter.MinLifetime = 2.5f;
+            emitter.MaxLifetime = 4.5f;
+            emitter.UsesGameTime = false;
+            emitter.Emit(Emitted);
+            World.Current.Scheduler.Delay(Lifetime, holder.Destroy, holder, unscaled: true);
+            emitters.Add(emitter);
+        }
+        return emitters;
+    }
+}
