@@ -32,16 +32,22 @@ public sealed class StackLayout : Component
     /// <summary>True sets the stack's own length along the axis to fit its children.</summary>
     public bool FitLength { get; set; }
 
+    private readonly List<RectTransform> items = new();
+
     protected internal override void Update() => Arrange();
 
     /// <summary>Places the children now.</summary>
     public void Arrange()
     {
         if (GetComponent<RectTransform>() is not { } self) return;
-        var items = SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+        // Runs every frame: the list is reused so a stack costs no allocation.
+        items.Clear();
+        foreach (var child in SceneObject.Children)
+            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } r) items.Add(r);
         var vertical = Axis == StackAxis.Vertical;
         var pad = Padding;
-        var along = items.Sum(r => vertical ? r.Size.Y : r.Size.X) + Spacing * Math.Max(0, items.Count - 1);
+        var along = Spacing * Math.Max(0, items.Count - 1);
+        foreach (var r in items) along += vertical ? r.Size.Y : r.Size.X;
         if (FitLength)
         {
             var length = along + (vertical ? pad.Top + pad.Bottom : pad.Left + pad.Right);

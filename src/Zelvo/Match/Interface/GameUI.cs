@@ -31,6 +31,7 @@ public sealed partial class GameUI : Component
     private Tween? flashTween;
     private float ringSpin;
     private float ringKick;
+    private int shownSecond = -1;
 
     private static GameState? State => GameState.Instance;
     private bool IsPro => State?.currentGameMode == GameMode.PRO;
@@ -90,6 +91,10 @@ public sealed partial class GameUI : Component
     {
         if (!IsPro || startSessionTime == -1f) return;
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
+        // The text changes once a second; it is rebuilt only then.
+        var second = (int)MathF.Floor(elapsedTime);
+        if (second == shownSecond) return;
+        shownSecond = second;
         view.timerText.Text = VornHelpers.TimeToString(elapsedTime);
     }
 
