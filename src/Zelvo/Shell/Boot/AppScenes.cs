@@ -1,0 +1,41 @@
+using Zelvo.Engine;
+
+namespace Zelvo.Shell;
+
+/// <summary>The boot and main scenes: registered once, then the boot scene opens and takes the run from there.</summary>
+public static class AppScenes
+{
+    public const string BootScene = "Boot";
+
+    /// <summary>The layer the interface cameras draw.</summary>
+    public const int InterfaceLayer = 5;
+
+    /// <summary>Registers the boot and main scenes (an existing main scene is kept).</summary>
+    public static void Register(World world)
+    {
+        world.RegisterScene(BootScene, BuildBoot);
+        if (!world.IsSceneRegistered(SceneNames.Main)) world.RegisterScene(SceneNames.Main, BuildMain);
+    }
+
+    /// <summary>Registers the scenes and opens the boot scene alone; returns its controller.</summary>
+    public static Boot? StartBoot(World world)
+    {
+        Register(world);
+        var scene = world.LoadScene(BootScene);
+        return scene.AllObjects().Select(o => o.GetComponent<Boot>()).FirstOrDefault(b => b is not null);
+    }
+
+    private static void BuildBoot(Scene scene) => new SceneObject("Boot").AddComponent<Boot>();
+
+    private static void BuildMain(Scene scene)
+    {
+        var main = new SceneObject("Main").AddComponent<Main>();
+        // Draws only the interface layer and keeps what the screen's own camera drew underneath.
+        var cameraObject = new SceneObject("UI Camera") { Layer = InterfaceLayer };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearsTarget = false;
+        camera.CullingMask = 1 << InterfaceLayer;
+        camera.Depth = 100;
+        main.UICamera = camera;
+    }
+}
