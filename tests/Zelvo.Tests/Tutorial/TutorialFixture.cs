@@ -38,8 +38,9 @@ public sealed class TutorialFixture : IDisposable
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
         MatchScenes.Install(World.Current);
         TutorialScenes.Install(World.Current);
-        foreach (var name in new[] { SceneNames.Home, SceneNames.Skins, SceneNames.Of(Popup.BountySpotlight) })
+        foreach (var name in new[] { SceneNames.Home, SceneNames.Skins })
             World.Current.RegisterScene(name, _ => new SceneObject(SceneNames.ShortName(name) + " Stand-in"));
+        World.Current.RegisterScene(SceneNames.Of(Popup.BountySpotlight), _ => new SceneObject("Spotlight Stand-in").AddComponent<PopUpAnimator>());
         if (configs is not null)
         {
             Service.levelConfigsLongDeviceList = configs;

@@ -71,11 +71,13 @@ public static class TutorialConfigFile
     {
         problem = "";
         if (e.ValueKind != JsonValueKind.Object) { problem = "not an object"; return null; }
-        if (!Enum.TryParse<Tutorial.Type>(e.GetProperty("type").GetString(), false, out var type) || !Enum.IsDefined(type))
+        // Names only: a number would pass for a type the enumeration may not have.
+        if (e.GetProperty("type").GetString() is not { } typeName || !Enum.GetNames<Tutorial.Type>().Contains(typeName, StringComparer.Ordinal))
         {
             problem = "unknown type";
             return null;
         }
+        var type = Enum.Parse<Tutorial.Type>(typeName);
         var size = e.GetProperty("size");
         if (size.GetArrayLength() != 2) { problem = "size is not [rows, columns]"; return null; }
         var config = new Tutorial.LevelConfig { type = type, size = new GridPosition(size[0].GetInt32(), size[1].GetInt32()) };
