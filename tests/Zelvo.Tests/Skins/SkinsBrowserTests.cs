@@ -174,7 +174,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
 
         Assert.Equal(top, browser.listMargins.Top);
         var first = browser.Cards.First().GetComponent<RectTransform>()!;
-        Assert.Equal(-top, first.AnchoredPosition.Y, 2);
+        Assert.Equal(-top, first.AnchoredPosition.Y + first.Size.Y / 2f, 2);
     }
 
     [Fact]

@@ -57,11 +57,11 @@ public sealed partial class BountySpotlight
         var parent = skinBountyContainer;
 
         skinHeaderTitleText = UIKit.Label(parent, "Title", ScreenParts.T("spotlight.skin.title"), new Vector2(960f, 100f), 66f, bold: true);
-        skinHeaderTitleText.Rect().AtTop(150f);
+        skinHeaderTitleText.Rect().AtCentre(640f);
 
         var frame = UIKit.Panel(parent, "ImageFrame", new Vector2(ImageSize + 24f, ImageSize + 24f), UIColors.white, 40);
         frame.IsPointerTarget = false;
-        frame.Rect().AtTop(288f);
+        frame.Rect().AtCentre(200f);
         skinImage = UIKit.Image(frame.SceneObject, "SkinImage", new Vector2(ImageSize, ImageSize), null, Color.White);
         skinImage.Rect().AnchorAt(new Vector2(0.5f, 0.5f));
         UIKit.Image(frame.SceneObject, "Corners", new Vector2(ImageSize, ImageSize), SkinIcons.CornerMask(256, 28), UIColors.white)
@@ -70,18 +70,18 @@ public sealed partial class BountySpotlight
         frame.SceneObject.ScaleTo(Vector3.One, 0.7f).SetDelay(0.1f).SetEase(Ease.OutBack).SetUpdate(true);
 
         var title = UIKit.Label(parent, "CollectionTitle", "", new Vector2(900f, 80f), 54f, bold: true);
-        title.Rect().AtTop(950f);
+        title.Rect().AtCentre(-190f);
         collectionTitleGO = title.SceneObject;
 
         var pill = UIKit.Panel(parent, "ExpansionTitle", new Vector2(260f, 64f), UIColors.premium, 32);
         pill.IsPointerTarget = false;
-        pill.Rect().AtTop(1045f);
+        pill.Rect().AtCentre(-275f);
         UIKit.Label(pill.SceneObject, "Text", "", new Vector2(260f, 64f), 32f, bold: true).Rect().Stretch();
         expansionTitleGO = pill.SceneObject;
 
         var desc = UIKit.Label(parent, "TutorialDesc", ScreenParts.T("spotlight.tutorial.desc"), new Vector2(860f, 160f), 40f);
         desc.Color = ScreenParts.MutedText;
-        desc.Rect().AtTop(960f);
+        desc.Rect().AtCentre(-230f);
         tutorialDesc = desc.SceneObject;
 
         collectionProgressButton = UIKit.TextButton(parent, "CollectionProgressButton", "", new Vector2(700f, 96f), OnPressSkins,
@@ -91,10 +91,9 @@ public sealed partial class BountySpotlight
         collectionProgressButton.Label.Bold = false;
         collectionProgressButton.Label.Alignment = TextAlignment.Left;
         collectionProgressButton.Label.Rect().Stretch(36f, 0f, 36f, 0f);
-        collectionProgressButton.Rect().AtTop(1150f);
+        collectionProgressButton.Rect().AtCentre(-400f);
         var progress = UIKit.Label(collectionProgressButton.SceneObject, "Progress", "", new Vector2(220f, 96f), 40f, bold: true, TextAlignment.Right);
-        progress.Rect().AnchorAt(new Vector2(1f, 0.5f));
-        progress.Rect().AnchoredPosition = new Vector2(-36f, 0f);
+        progress.Rect().Pin(new Vector2(1f, 0.5f), new Vector2(-36f, 0f));
         collectionProgressGO = progress.SceneObject;
 
         skinGiveawayButton = UIKit.TextButton(parent, "GiveawayButton", ScreenParts.T("spotlight.giveaway"), new Vector2(900f, 120f), OnPressGiveAway,
@@ -118,10 +117,10 @@ public sealed partial class BountySpotlight
         var parent = challengeBountyContainer;
 
         challengeHeaderTitleText = UIKit.Label(parent, "Title", ScreenParts.T("spotlight.challenge.title"), new Vector2(960f, 100f), 66f, bold: true);
-        challengeHeaderTitleText.Rect().AtTop(240f);
+        challengeHeaderTitleText.Rect().AtCentre(560f);
         var ring = UIKit.Panel(parent, "ValueRing", new Vector2(520f, 520f), UIColors.premium, 260);
         ring.IsPointerTarget = false;
-        ring.Rect().AtTop(420f);
+        ring.Rect().AtCentre(140f);
         var inner = UIKit.Panel(ring.SceneObject, "Inner", new Vector2(480f, 480f), InterfaceStyle.PanelColor, 240);
         inner.IsPointerTarget = false;
         inner.Rect().AnchorAt(new Vector2(0.5f, 0.5f));
@@ -132,7 +131,7 @@ public sealed partial class BountySpotlight
         ring.SceneObject.ScaleTo(Vector3.One, 0.7f).SetDelay(0.1f).SetEase(Ease.OutBack).SetUpdate(true);
 
         challengeDescriptionText = UIKit.Label(parent, "Description", "", new Vector2(860f, 160f), 42f);
-        challengeDescriptionText.Rect().AtTop(1010f);
+        challengeDescriptionText.Rect().AtCentre(-300f);
         continueButton = UIKit.TextButton(parent, "ContinueButton", ScreenParts.T("general.continue"), new Vector2(900f, 120f), OnPressContinue, sound: null);
         continueButton.Rect().AtBottom(70f);
     }

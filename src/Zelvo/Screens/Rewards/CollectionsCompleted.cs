@@ -12,6 +12,7 @@ public sealed class CollectionsCompleted : Component
 {
     public const int CelebrationBursts = 3;
     public const float BurstInterval = 0.7f;
+    public const int BurstBudget = 90;
 
     public TextLabel bottomDescText = null!;
     public StyledButton storeButton = null!;
@@ -33,7 +34,7 @@ public sealed class CollectionsCompleted : Component
         bottomDescText.Text = ScreenParts.T("endgame.super.desc");
         for (var i = 0; i < CelebrationBursts; i++)
             World.Current.Scheduler.Delay(0.4f + i * BurstInterval,
-                () => RevealConfetti.Burst(confettiParent, CelebrationColors, RevealConfetti.Emitted), this, unscaled: true);
+                () => RevealConfetti.Burst(confettiParent, CelebrationColors, BurstBudget), this, unscaled: true);
     }
 
     public void OnPressContinue()
@@ -59,11 +60,12 @@ public sealed class CollectionsCompleted : Component
         ScreenParts.BackgroundCamera(ScreenParts.Background);
         var (canvas, safe) = ScreenParts.ScreenCanvas("CollectionsCompleted Canvas");
         var c = canvas.SceneObject.AddComponent<CollectionsCompleted>();
-        c.confettiParent = canvas.SceneObject;
+        // A little farther than the texts and buttons, so the confetti falls behind them.
+        c.confettiParent = UIKit.Rect(canvas.SceneObject, "ConfettiLayer", Vector2.Zero).Stretch().SceneObject;
+        c.confettiParent.LocalPosition = c.confettiParent.LocalPosition with { Z = 5f };
 
         c.dismissButton = UIKit.IconButton(safe, "DismissButton", Icon.Close, c.OnPressDismiss, sound: null);
-        c.dismissButton.Rect().AnchorAt(new Vector2(0f, 1f));
-        c.dismissButton.Rect().AnchoredPosition = new Vector2(InterfaceStyle.EdgeMargin, -24f);
+        c.dismissButton.Rect().Pin(new Vector2(0f, 1f), new Vector2(InterfaceStyle.EdgeMargin, -24f));
 
         var star = UIKit.Image(safe, "Star", new Vector2(360f, 360f), SkinIcons.Get(SkinIcon.Star), UIColors.premium);
         star.Rect().AtTop(230f);

@@ -9,8 +9,8 @@ public static class RevealConfetti
     public const int Emitted = 200;
     public const float Lifetime = 5f;
 
-    /// <summary>Where the bursts start, in the parent's canvas units: high above the centre.</summary>
-    public static readonly Vector3 Origin = new(0f, 800f, -30f);
+    /// <summary>Where the bursts start, in the parent's canvas units: high above the centre, at the parent's depth.</summary>
+    public static readonly Vector3 Origin = new(0f, 800f, 0f);
 
     /// <summary>One emitter per colour under <paramref name="parent"/>, each holding at most <paramref name="budget"/> particles.</summary>
     public static List<ParticleEmitter> Burst(SceneObject parent, IReadOnlyList<Color> colors, int budget, Vector3? origin = null)
@@ -27,15 +27,15 @@ public static class RevealConfetti
             emitter.MaxParticles = Math.Max(0, budget);
             // Thrown downwards, as if turned over, and left to flutter down under gravity and drag.
             emitter.Direction = -Vector3.UnitY;
-            emitter.SpreadAngle = 75f;
-            emitter.ShapeSize = new Vector3(700f, 40f, 0f);
-            emitter.MinSpeed = 300f;
-            emitter.MaxSpeed = 1500f;
-            emitter.Gravity = new Vector3(0f, -700f, 0f);
-            emitter.Drag = 0.9f;
+            emitter.SpreadAngle = 80f;
+            emitter.ShapeSize = new Vector3(1000f, 60f, 0f);
+            emitter.MinSpeed = 120f;
+            emitter.MaxSpeed = 800f;
+            emitter.Gravity = new Vector3(0f, -320f, 0f);
+            emitter.Drag = 0.7f;
             emitter.MinSize = 14f;
             emitter.MaxSize = 30f;
-            emitter.MinLifetime = 2.5f;
+            emitter.MinLifetime = 3f;
             emitter.MaxLifetime = 4.5f;
             emitter.UsesGameTime = false;
             emitter.Emit(Emitted);

@@ -28,7 +28,7 @@ public sealed class ChallengeInfo : Component
     {
         var (_, panel, _, safe) = ScreenParts.PopupFrame(SceneNames.Of(Popup.ChallengeInfo), 0.85f);
         var controller = panel.AddComponent<ChallengeInfo>();
-        var height = 420f + Values.Length * (LineHeight + 18f) + 140f;
+        var height = 400f + Values.Length * (LineHeight + 18f) + 120f;
         var card = UIKit.Panel(safe, "Card", new Vector2(880f, height), InterfaceStyle.PanelColor, 48);
         card.IsPointerTarget = true;
         card.Rect().AnchorAt(new Vector2(0.5f, 0.5f));
@@ -75,18 +75,14 @@ public sealed class ChallengeInfoCard : Component
         panel.SceneObject.AddComponent<OpacityGroup>().Alpha = ChallengeInfo.UnreachedAlpha;
 
         var icon = UIKit.IconImage(panel.SceneObject, "Icon", Icon.Paths, 60f, UIColors.premium);
-        icon.Rect().AnchorAt(new Vector2(0f, 0.5f));
-        icon.Rect().AnchoredPosition = new Vector2(36f, 0f);
+        icon.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(36f, 0f));
         var text = UIKit.Label(panel.SceneObject, "Value", SkinNames.ChallengeValueText(value), new Vector2(200f, 90f), 60f, bold: true, TextAlignment.Left);
-        text.Rect().AnchorAt(new Vector2(0f, 0.5f));
-        text.Rect().AnchoredPosition = new Vector2(126f, 0f);
+        text.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(126f, 0f));
         var caption = UIKit.Label(panel.SceneObject, "Caption", ScreenParts.T("game.paths"), new Vector2(260f, 90f), 34f, alignment: TextAlignment.Left);
         caption.Color = ScreenParts.MutedText;
-        caption.Rect().AnchorAt(new Vector2(0f, 0.5f));
-        caption.Rect().AnchoredPosition = new Vector2(240f, 0f);
+        caption.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(240f, 0f));
         var lockIcon = UIKit.Image(panel.SceneObject, "Lock", new Vector2(52f, 52f), SkinIcons.Get(SkinIcon.Lock), UIColors.white);
-        lockIcon.Rect().AnchorAt(new Vector2(1f, 0.5f));
-        lockIcon.Rect().AnchoredPosition = new Vector2(-40f, 0f);
+        lockIcon.Rect().Pin(new Vector2(1f, 0.5f), new Vector2(-40f, 0f));
         return card;
     }
 }

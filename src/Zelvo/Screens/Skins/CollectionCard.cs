@@ -77,14 +77,12 @@ public sealed class CollectionCard : Component
         panel.SceneObject.AddComponent<OpacityGroup>();
 
         var title = UIKit.Label(panel.SceneObject, "Title", "", new Vector2(width * 0.62f, TitleHeight), 46f, bold: true, TextAlignment.Left);
-        title.Rect().AnchorAt(new Vector2(0f, 1f), new Vector2(0f, 1f));
-        title.Rect().AnchoredPosition = new Vector2(Padding + 4f, 0f);
+        title.Rect().Pin(new Vector2(0f, 1f), new Vector2(Padding + 4f, 0f));
         card.titleGO = title.SceneObject;
 
         var progress = UIKit.Label(panel.SceneObject, "Progress", "", new Vector2(width * 0.3f, TitleHeight), 36f, alignment: TextAlignment.Right);
         progress.Color = ScreenParts.MutedText;
-        progress.Rect().AnchorAt(new Vector2(1f, 1f), new Vector2(1f, 1f));
-        progress.Rect().AnchoredPosition = new Vector2(-Padding - 4f, 0f);
+        progress.Rect().Pin(new Vector2(1f, 1f), new Vector2(-Padding - 4f, 0f));
         card.progressGO = progress.SceneObject;
 
         var badge = UIKit.Image(panel.SceneObject, "NewBadge", new Vector2(18f, 18f), IconTextures.RoundedPanel(32, 32, 16), Vorn.UIColors.premium);
@@ -129,6 +127,7 @@ public sealed class CollectionCard : Component
         var rowHeight = size + (withNames ? SkinCard.NameHeight : 0f);
         var grid = rows * rowHeight + (rows - 1) * Gap * 0.5f;
         skinsGridGO.GetComponent<RectTransform>()!.SizeDelta = new Vector2(width, grid);
+        skinsGridGO.GetComponent<RectTransform>()!.AtTop(TitleHeight);
         var height = TitleHeight + grid + Padding - (withNames ? 8f : 0f);
         var panel = GetComponent<ImageRenderer>()!;
         panel.Texture = IconTextures.RoundedPanel((int)width, (int)height, 40);

@@ -63,21 +63,26 @@ public static class ScreenParts
         return (canvas, panel, backdrop, safe);
     }
 
-    /// <summary>Places a rectangle with its top centre at <paramref name="top"/> below its parent's top edge.</summary>
-    public static RectTransform AtTop(this RectTransform rect, float top, float x = 0f)
+    /// <summary>
+    /// Puts the point of the rectangle that matches <paramref name="anchor"/> (a share of the parent: 0,0 bottom left)
+    /// at that point of the parent plus <paramref name="offset"/>. The pivot stays in the centre, where labels are drawn.
+    /// </summary>
+    public static RectTransform Pin(this RectTransform rect, Vector2 anchor, Vector2 offset)
     {
-        rect.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        rect.AnchoredPosition = new Vector2(x, -top);
+        var size = rect.SizeDelta;
+        rect.AnchorAt(anchor, new Vector2(0.5f, 0.5f));
+        rect.AnchoredPosition = offset + (new Vector2(0.5f, 0.5f) - anchor) * size;
         return rect;
     }
 
-    /// <summary>Places a rectangle with its bottom centre at <paramref name="bottom"/> above its parent's bottom edge.</summary>
-    public static RectTransform AtBottom(this RectTransform rect, float bottom, float x = 0f)
-    {
-        rect.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        rect.AnchoredPosition = new Vector2(x, bottom);
-        return rect;
-    }
+    /// <summary>Places a rectangle with its top edge <paramref name="top"/> below its parent's top edge, its centre <paramref name="x"/> off the middle.</summary>
+    public static RectTransform AtTop(this RectTransform rect, float top, float x = 0f) => rect.Pin(new Vector2(0.5f, 1f), new Vector2(x, -top));
+
+    /// <summary>Places a rectangle's centre <paramref name="y"/> above and <paramref name="x"/> right of its parent's centre.</summary>
+    public static RectTransform AtCentre(this RectTransform rect, float y, float x = 0f) => rect.Pin(new Vector2(0.5f, 0.5f), new Vector2(x, y));
+
+    /// <summary>Places a rectangle with its bottom edge <paramref name="bottom"/> above its parent's bottom edge.</summary>
+    public static RectTransform AtBottom(this RectTransform rect, float bottom, float x = 0f) => rect.Pin(new Vector2(0.5f, 0f), new Vector2(x, bottom));
 
     public static RectTransform Rect(this Component component) =>
         component.GetComponent<RectTransform>() ?? component.SceneObject.AddComponent<RectTransform>();

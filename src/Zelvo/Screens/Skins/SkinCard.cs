@@ -71,7 +71,7 @@ public sealed class SkinCard : Component
         }
     }
 
-    /// <summary>Bound to the card: scrolls to the skin, opens its wallpaper, or asks to unlock it.</summary>
+    /// <summary>Bound to the card (through the browser's card picker): scrolls to the skin, opens its wallpaper, or asks to unlock it.</summary>
     public void OnPress()
     {
         var audio = AudioManager.Instance;
@@ -157,8 +157,6 @@ public sealed class SkinCard : Component
         nameText.Color = ScreenParts.MutedText;
         nameText.Rect().AtBottom(0f);
 
-        var button = root.SceneObject.AddComponent<Button>();
-        button.Clicked += card.OnPress;
         return card;
     }
 }

@@ -77,17 +77,15 @@ public sealed partial class Skins
         header.SceneObject.LocalPosition = header.SceneObject.LocalPosition with { Z = -5f };
         // Reaches up past any notch, so cards scrolled under the header never show through or take a touch.
         var backdrop = UIKit.Image(header.SceneObject, "Backdrop", new Vector2(2400f, HeaderHeight + 600f), null,
-            UIColors.SetAlpha(ScreenParts.Background, 0.97f), catchesPointer: true);
+            ScreenParts.Background, catchesPointer: true);
         backdrop.Rect().AtBottom(0f);
         var edge = UIKit.Image(header.SceneObject, "Edge", new Vector2(2400f, 2f), null, UIColors.Hex2RGB("2A2A2A", 1f));
         edge.Rect().AtBottom(0f);
 
         dismissButton = UIKit.IconButton(header.SceneObject, "DismissButton", Icon.Close, OnDismiss, sound: null);
-        dismissButton.Rect().AnchorAt(new Vector2(0f, 1f));
-        dismissButton.Rect().AnchoredPosition = new Vector2(InterfaceStyle.EdgeMargin, -24f);
+        dismissButton.Rect().Pin(new Vector2(0f, 1f), new Vector2(InterfaceStyle.EdgeMargin, -24f));
         challengeInfoButton = UIKit.IconButton(header.SceneObject, "ChallengeInfoButton", Icon.Info, OnPressChallengeInfo, sound: null);
-        challengeInfoButton.Rect().AnchorAt(Vector2.One);
-        challengeInfoButton.Rect().AnchoredPosition = new Vector2(-InterfaceStyle.EdgeMargin, -24f);
+        challengeInfoButton.Rect().Pin(Vector2.One, new Vector2(-InterfaceStyle.EdgeMargin, -24f));
         UIKit.Label(header.SceneObject, "Title", ScreenParts.T("skins.title"), new Vector2(600f, InterfaceStyle.IconButtonSize), 60f, bold: true)
             .Rect().AtTop(24f);
 
@@ -105,13 +103,11 @@ public sealed partial class Skins
         var chip = UIKit.Panel(parent, name, new Vector2(width, 72f), ScreenParts.CardColor, 36);
         chip.IsPointerTarget = false;
         chip.Rect().AtTop(256f, x);
-        var label = UIKit.Label(chip.SceneObject, "Caption", caption, new Vector2(width - 150f, 72f), 28f, alignment: TextAlignment.Left);
+        var label = UIKit.Label(chip.SceneObject, "Caption", caption, new Vector2(width - 220f, 72f), 28f, alignment: TextAlignment.Left);
         label.Color = ScreenParts.MutedText;
-        label.Rect().AnchorAt(new Vector2(0f, 0.5f));
-        label.Rect().AnchoredPosition = new Vector2(28f, 0f);
-        var value = UIKit.Label(chip.SceneObject, "Value", "", new Vector2(140f, 72f), 38f, bold: true, TextAlignment.Right);
-        value.Rect().AnchorAt(new Vector2(1f, 0.5f));
-        value.Rect().AnchoredPosition = new Vector2(-28f, 0f);
+        label.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(28f, 0f));
+        var value = UIKit.Label(chip.SceneObject, "Value", "", new Vector2(180f, 72f), 38f, bold: true, TextAlignment.Right);
+        value.Rect().Pin(new Vector2(1f, 0.5f), new Vector2(-28f, 0f));
         return value;
     }
 
@@ -119,8 +115,7 @@ public sealed partial class Skins
     {
         var panel = UIKit.Panel(safe, "ScrollTopButton", new Vector2(120f, 120f), UIColors.Hex2RGB("3A3A3A", 1f), 60);
         panel.IsPointerTarget = true;
-        panel.Rect().AnchorAt(new Vector2(1f, 0f));
-        panel.Rect().AnchoredPosition = new Vector2(-40f, 48f);
+        panel.Rect().Pin(new Vector2(1f, 0f), new Vector2(-40f, 48f));
         panel.SceneObject.LocalPosition = panel.SceneObject.LocalPosition with { Z = -5f };
         UIKit.Image(panel.SceneObject, "Icon", new Vector2(64f, 64f), SkinIcons.Get(SkinIcon.Up), UIColors.white).Rect().AnchorAt(new Vector2(0.5f, 0.5f));
         scrollToTopButton = panel.SceneObject.AddComponent<StyledButton>();

@@ -44,7 +44,29 @@ public sealed partial class Skins : Component, SkinCardEventHandler
         pack01Button.Label!.Text = ScreenParts.T("expansion.pack") + " #1";
     }
 
-    protected override void Update() => EnableScrollToTopButton(scrollRect.NormalizedPosition < 0.9f);
+    protected override void Update()
+    {
+        PickCards();
+        EnableScrollToTopButton(scrollRect.NormalizedPosition < 0.9f);
+    }
+
+    // One look-up per press and release for the whole page: a button per card would each search the screen on every press.
+    private void PickCards()
+    {
+        var input = World.Current.Input;
+        if (input.PointerPressed) pressedCard = CardUnder(input.PointerPosition);
+        if (!input.PointerReleased) return;
+        var card = pressedCard;
+        pressedCard = null;
+        // A press that became a drag of the list is not a tap.
+        if (card is null || scrollRect.IsDragging || card.SceneObject.IsPendingDestroy) return;
+        if (CardUnder(input.PointerPosition) == card) card.OnPress();
+    }
+
+    private static SkinCard? CardUnder(System.Numerics.Vector2 screen) =>
+        PointerTargets.TopmostAt(World.Current, screen) is { Name: "Image" } image ? image.Parent?.GetComponent<SkinCard>() : null;
+
+    private SkinCard? pressedCard;
 
     public void LoadPageData()
     {

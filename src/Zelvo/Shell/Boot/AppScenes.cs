@@ -1,4 +1,8 @@
 using Zelvo.Engine;
+using Zelvo.Match;
+using Zelvo.Screens;
+using Zelvo.Screens.Rewards;
+using Zelvo.Screens.Skins;
 
 namespace Zelvo.Shell;
 
@@ -15,6 +19,18 @@ public static class AppScenes
     {
         world.RegisterScene(BootScene, BuildBoot);
         if (!world.IsSceneRegistered(SceneNames.Main)) world.RegisterScene(SceneNames.Main, BuildMain);
+    }
+
+    /// <summary>
+    /// Registers every screen the game has: the match with its interface and results, the menus and consent,
+    /// the reward screens and the skins browser. The main scene opens whichever of them is registered.
+    /// </summary>
+    public static void RegisterScreens(World world)
+    {
+        MatchScenes.Install(world);
+        MenuScreens.Register(world);
+        RewardScreens.Register(world);
+        SkinsScreens.Register(world);
     }
 
     /// <summary>Registers the scenes and opens the boot scene alone; returns its controller.</summary>
