@@ -11,9 +11,6 @@ public static class AppScenes
 {
     public const string BootScene = "Boot";
 
-    /// <summary>The layer the interface cameras draw.</summary>
-    public const int InterfaceLayer = 5;
-
     /// <summary>Registers the boot and main scenes (an existing main scene is kept).</summary>
     public static void Register(World world)
     {
@@ -46,12 +43,7 @@ public static class AppScenes
     private static void BuildMain(Scene scene)
     {
         var main = new SceneObject("Main").AddComponent<Main>();
-        // Draws only the interface layer and keeps what the screen's own camera drew underneath.
-        var cameraObject = new SceneObject("UI Camera") { Layer = InterfaceLayer };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearsTarget = false;
-        camera.CullingMask = 1 << InterfaceLayer;
-        camera.Depth = 100;
-        main.UICamera = camera;
+        // An interface canvas of its own: its camera draws only its slot, never another screen's canvas.
+        main.UICamera = new SceneObject("UI Canvas").AddComponent<Canvas>().Camera;
     }
 }
