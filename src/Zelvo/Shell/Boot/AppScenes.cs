@@ -3,6 +3,7 @@ using Zelvo.Match;
 using Zelvo.Screens;
 using Zelvo.Screens.Rewards;
 using Zelvo.Screens.Skins;
+using Zelvo.Screens.Wallpaper;
 
 namespace Zelvo.Shell;
 
@@ -19,12 +20,14 @@ public static class AppScenes
     }
 
     /// <summary>
-    /// Registers every screen the game has: the match with its interface and results, the menus and consent,
-    /// the reward screens and the skins browser. The main scene opens whichever of them is registered.
+    /// Registers every screen the game has: the match with its interface, results and tutorial, the menus and
+    /// consent, the reward screens, the skins browser and the wallpaper. The main scene opens whichever is registered.
     /// </summary>
     public static void RegisterScreens(World world)
     {
         MatchScenes.Install(world);
+        TutorialScenes.Install(world);
+        WallpaperScreens.Register(world);
         MenuScreens.Register(world);
         RewardScreens.Register(world);
         SkinsScreens.Register(world);
