@@ -115,6 +115,24 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
         Assert.Equal((ExpansionPacks.ID.PREMIUM, "TUTOR", 2), (State.inGameExpansion, State.inGameCollection, State.inGameSkin));
         Assert.Equal((ExpansionPacks.ID.PREMIUM, "TUTOR", 2), (Navigator.preselectedExpansionID, Navigator.preselectedCollectionID, Navigator.preselectedSkinNumber));
         Assert.NotNull(State.currentLevel);
+        Assert.NotSame(State.allCollectionsData!.GetCollectionDataCopy("TUTOR")!.skins[2], State.currentLevel);
+    }
+
+    [Fact]
+    public void Esc_closes_the_popup_over_the_browser_first_and_then_goes_home()
+    {
+        var browser = OpenBrowser();
+        browser.FindSkinCard("TUTOR", 0)!.OnPress();
+        host.Advance(0.6f);
+
+        host.PressKey(Key.Escape);
+        host.Advance(0.4f);
+        Assert.False(IsLoaded(nameof(Popup.UnlockSkinsInfo)));
+        Assert.Equal("Skins", Navigator.currentScene);
+
+        host.PressKey(Key.Escape);
+        host.Advance(0.5f);
+        Assert.Equal("Home", Navigator.currentScene);
     }
 
     [Fact]

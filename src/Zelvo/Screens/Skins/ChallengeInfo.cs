@@ -18,6 +18,11 @@ public sealed class ChallengeInfo : Component
 
     public StyledButton closeButton = null!;
 
+    protected override void Update()
+    {
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressDismiss();
+    }
+
     public void OnPressDismiss()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapClose);
@@ -97,6 +102,11 @@ public sealed class ChallengeInfoInGame : Component
     {
         if (currentChallengeText is null) return;
         Fill();
+    }
+
+    protected override void Update()
+    {
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressDismiss();
     }
 
     public void Fill()

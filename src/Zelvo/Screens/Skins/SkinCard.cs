@@ -89,7 +89,8 @@ public sealed class SkinCard : Component
                 state.inGameCollection = collection;
                 state.inGameSkin = progressive;
             }
-            Navigator.Instance?.GotoWallpaper(skinData, expansion, collection, progressive);
+            // The wallpaper gets its own copy, so nothing it does changes the catalogue's level.
+            Navigator.Instance?.GotoWallpaper(skinData?.Clone(), expansion, collection, progressive);
         }
         else
         {
