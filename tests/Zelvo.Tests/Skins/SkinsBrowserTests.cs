@@ -249,4 +249,21 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
         host.Advance(1f);
         Assert.Equal("Home", Navigator.currentScene);
     }
+
+    [Fact]
+    public void A_narrower_window_rebuilds_the_page_to_fit_and_keeps_the_place_in_the_list()
+    {
+        var browser = OpenBrowser();
+        browser.scrollRect.JumpTo(0.5f);
+
+        host.Resize(700, 1920);
+        host.Advance(0.6f);
+
+        var width = browser.canvas.Size.X;
+        Assert.True(width < 1000f);
+        Assert.Equal(16, browser.Cards.Count());
+        Assert.All(browser.Cards, c => Assert.True(c.GetComponent<RectTransform>()!.Size.X <= width - 2 * InterfaceStyle.EdgeMargin + 0.5f));
+        Assert.Equal(0.5f, browser.scrollRect.NormalizedPosition, 2);
+        Assert.Equal(browser.scrollRect.ViewportSize.Y, browser.canvas.Size.Y, 1);
+    }
 }
