@@ -98,12 +98,6 @@ public sealed class ChallengeInfoInGame : Component
     public TextLabel currentChallengeText = null!;
     public TextLabel currentChallengeDescText = null!;
 
-    protected override void Awake()
-    {
-        if (currentChallengeText is null) return;
-        Fill();
-    }
-
     protected override void Update()
     {
         if (BackKey.PressedFor(SceneObject.Scene)) OnPressDismiss();
