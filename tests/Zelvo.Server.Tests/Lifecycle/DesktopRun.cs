@@ -37,6 +37,14 @@ internal sealed class DesktopRun
 
     public Boot StartBoot() => AppScenes.StartBoot(Host.World)!;
 
+    /// <summary>The board of the match scene, once it is there.</summary>
+    public GridViewController? MatchBoard =>
+        Host.World.GetScene(SceneNames.Game)?.AllObjects().Select(o => o.GetComponent<GridViewController>()).FirstOrDefault(b => b is not null);
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the scene <paramref name="scene"/>, when it is loaded.</summary>
+    public T? Find<T>(string scene) where T : Component =>
+        Host.World.GetScene(scene)?.AllObjects().Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
     /// <summary>Runs frames until <paramref name="condition"/> holds, failing after 15 seconds.</summary>
     public void RunUntil(Func<bool> condition, string what)
     {

@@ -9,6 +9,7 @@ using Zelvo.Data;
 using Zelvo.Engine;
 using Zelvo.Match;
 using Zelvo.Rewards;
+using Zelvo.Screens;
 using Zelvo.Services;
 using Zelvo.Shell;
 
@@ -53,6 +54,12 @@ public sealed class GameAgainstServerTests : IAsyncLifetime
         var id = game.Record!.id!;
         Assert.Equal(1L, Count("SELECT COUNT(*) FROM players WHERE user_id = @id", id));
 
+        // A first start asks for consent, then the home screen opens; its play button starts a match.
+        game.RunUntil(() => game.Find<FirstAccessLegal>(SceneNames.Of(Popup.FirstAccessLegal)) is not null, "the consent popup");
+        game.Find<FirstAccessLegal>(SceneNames.Of(Popup.FirstAccessLegal))!.OnPressContinue();
+        game.RunUntil(() => World.Current.GetScene(SceneNames.Home) is { IsLoaded: true }, "the home screen");
+        Navigator.Instance!.GotoGame(null, -1);
+
         // The results screen's part, as far as the record goes: a milestone and a won challenge value.
         var solved = false;
         BoardServices.Current.GotoWellDone = _ =>
@@ -61,9 +68,8 @@ public sealed class GameAgainstServerTests : IAsyncLifetime
             UserDataManager.Instance!.SaveAndSyncChallengeProgress(9, null);
             solved = true;
         };
-        game.RunUntil(() => World.Current.FindObjectOfType<GridViewController>() is not null, "the game scene");
-        var board = World.Current.FindObjectOfType<GridViewController>()!;
-        game.PlayMatch(board);
+        game.RunUntil(() => game.MatchBoard is not null, "the game scene");
+        game.PlayMatch(game.MatchBoard!);
         game.RunUntil(() => solved, "the end of the match");
         game.Host.SetFocus(false);
 
@@ -106,7 +112,7 @@ public sealed class GameAgainstServerTests : IAsyncLifetime
         var game = new DesktopRun(folder, "http://127.0.0.1:9/");
         var boot = game.StartBoot();
 
-        game.RunUntil(() => World.Current.FindObjectOfType<GridViewController>() is not null, "the game scene");
+        game.RunUntil(() => World.Current.GetScene(SceneNames.Of(Popup.FirstAccessLegal)) is { IsLoaded: true }, "the first screen");
 
         Assert.True(boot.PlayerInitialised);
         Assert.Null(game.Record!.id);

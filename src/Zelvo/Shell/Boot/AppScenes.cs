@@ -1,4 +1,8 @@
 using Zelvo.Engine;
+using Zelvo.Match;
+using Zelvo.Screens;
+using Zelvo.Screens.Rewards;
+using Zelvo.Screens.Skins;
 
 namespace Zelvo.Shell;
 
@@ -7,14 +11,23 @@ public static class AppScenes
 {
     public const string BootScene = "Boot";
 
-    /// <summary>The layer the interface cameras draw.</summary>
-    public const int InterfaceLayer = 5;
-
     /// <summary>Registers the boot and main scenes (an existing main scene is kept).</summary>
     public static void Register(World world)
     {
         world.RegisterScene(BootScene, BuildBoot);
         if (!world.IsSceneRegistered(SceneNames.Main)) world.RegisterScene(SceneNames.Main, BuildMain);
+    }
+
+    /// <summary>
+    /// Registers every screen the game has: the match with its interface and results, the menus and consent,
+    /// the reward screens and the skins browser. The main scene opens whichever of them is registered.
+    /// </summary>
+    public static void RegisterScreens(World world)
+    {
+        MatchScenes.Install(world);
+        MenuScreens.Register(world);
+        RewardScreens.Register(world);
+        SkinsScreens.Register(world);
     }
 
     /// <summary>Registers the scenes and opens the boot scene alone; returns its controller.</summary>
@@ -30,12 +43,7 @@ public static class AppScenes
     private static void BuildMain(Scene scene)
     {
         var main = new SceneObject("Main").AddComponent<Main>();
-        // Draws only the interface layer and keeps what the screen's own camera drew underneath.
-        var cameraObject = new SceneObject("UI Camera") { Layer = InterfaceLayer };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearsTarget = false;
-        camera.CullingMask = 1 << InterfaceLayer;
-        camera.Depth = 100;
-        main.UICamera = camera;
+        // An interface canvas of its own: its camera draws only its slot, never another screen's canvas.
+        main.UICamera = new SceneObject("UI Canvas").AddComponent<Canvas>().Camera;
     }
 }

@@ -1,11 +1,10 @@
 using Vorn;
-using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 
 namespace Zelvo.Shell;
 
-/// <summary>Installs the desktop's real platform services: stored preferences, the backend connection, the browser and real matches.</summary>
+/// <summary>Installs the desktop's real platform services (stored preferences, the backend connection, the browser) and the game's screens.</summary>
 public static class DesktopServices
 {
     /// <summary>The preference file's name in the data folder.</summary>
@@ -30,6 +29,7 @@ public static class DesktopServices
         platform.WebClient = BackendWebClient.Create(settings.VornServerCertificate);
         platform.Connectivity = new SystemConnectivity();
         platform.Browser = new SystemBrowser();
-        world.GetState<BoardServices>().GameState = new MatchGameState();
+        // Real matches on the player's progress, with their interface and results, and every registered screen.
+        AppScenes.RegisterScreens(world);
     }
 }
