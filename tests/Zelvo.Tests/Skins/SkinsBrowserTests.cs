@@ -115,6 +115,24 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
         Assert.Equal((ExpansionPacks.ID.PREMIUM, "TUTOR", 2), (State.inGameExpansion, State.inGameCollection, State.inGameSkin));
         Assert.Equal((ExpansionPacks.ID.PREMIUM, "TUTOR", 2), (Navigator.preselectedExpansionID, Navigator.preselectedCollectionID, Navigator.preselectedSkinNumber));
         Assert.NotNull(State.currentLevel);
+        Assert.NotSame(State.allCollectionsData!.GetCollectionDataCopy("TUTOR")!.skins[2], State.currentLevel);
+    }
+
+    [Fact]
+    public void Esc_closes_the_popup_over_the_browser_first_and_then_goes_home()
+    {
+        var browser = OpenBrowser();
+        browser.FindSkinCard("TUTOR", 0)!.OnPress();
+        host.Advance(0.6f);
+
+        host.PressKey(Key.Escape);
+        host.Advance(0.4f);
+        Assert.False(IsLoaded(nameof(Popup.UnlockSkinsInfo)));
+        Assert.Equal("Skins", Navigator.currentScene);
+
+        host.PressKey(Key.Escape);
+        host.Advance(0.5f);
+        Assert.Equal("Home", Navigator.currentScene);
     }
 
     [Fact]
@@ -230,5 +248,22 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
         Find<global::Zelvo.Screens.Skins.Skins>(SceneNames.Skins)!.dismissButton.Press();
         host.Advance(1f);
         Assert.Equal("Home", Navigator.currentScene);
+    }
+
+    [Fact]
+    public void A_narrower_window_rebuilds_the_page_to_fit_and_keeps_the_place_in_the_list()
+    {
+        var browser = OpenBrowser();
+        browser.scrollRect.JumpTo(0.5f);
+
+        host.Resize(700, 1920);
+        host.Advance(0.6f);
+
+        var width = browser.canvas.Size.X;
+        Assert.True(width < 1000f);
+        Assert.Equal(16, browser.Cards.Count());
+        Assert.All(browser.Cards, c => Assert.True(c.GetComponent<RectTransform>()!.Size.X <= width - 2 * InterfaceStyle.EdgeMargin + 0.5f));
+        Assert.Equal(0.5f, browser.scrollRect.NormalizedPosition, 2);
+        Assert.Equal(browser.scrollRect.ViewportSize.Y, browser.canvas.Size.Y, 1);
     }
 }

@@ -37,6 +37,11 @@ public sealed class CollectionsCompleted : Component
                 () => RevealConfetti.Burst(confettiParent, CelebrationColors, BurstBudget), this, unscaled: true);
     }
 
+    protected override void Update()
+    {
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressDismiss();
+    }
+
     public void OnPressContinue()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapOpen);

@@ -18,6 +18,11 @@ public sealed class ChallengeInfo : Component
 
     public StyledButton closeButton = null!;
 
+    protected override void Update()
+    {
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressDismiss();
+    }
+
     public void OnPressDismiss()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapClose);
@@ -93,10 +98,9 @@ public sealed class ChallengeInfoInGame : Component
     public TextLabel currentChallengeText = null!;
     public TextLabel currentChallengeDescText = null!;
 
-    protected override void Awake()
+    protected override void Update()
     {
-        if (currentChallengeText is null) return;
-        Fill();
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressDismiss();
     }
 
     public void Fill()

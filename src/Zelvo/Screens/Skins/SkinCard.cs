@@ -89,7 +89,8 @@ public sealed class SkinCard : Component
                 state.inGameCollection = collection;
                 state.inGameSkin = progressive;
             }
-            Navigator.Instance?.GotoWallpaper(skinData, expansion, collection, progressive);
+            // The wallpaper gets its own copy, so nothing it does changes the catalogue's level.
+            Navigator.Instance?.GotoWallpaper(skinData?.Clone(), expansion, collection, progressive);
         }
         else
         {
@@ -159,4 +160,12 @@ public sealed class SkinCard : Component
 
         return card;
     }
+}
+
+/// <summary>How a skin card tells its screen about presses it does not handle itself.</summary>
+public interface SkinCardEventHandler
+{
+    void OnPressLockedCard(string collection, int skin);
+
+    void OnPressLatestUnlockedCard(string collection, int skin);
 }

@@ -47,6 +47,7 @@ public sealed partial class Skins : Component, SkinCardEventHandler
     protected override void Update()
     {
         PickCards();
+        if (BackKey.PressedFor(SceneObject.Scene)) OnDismiss();
         EnableScrollToTopButton(scrollRect.NormalizedPosition < 0.9f);
     }
 

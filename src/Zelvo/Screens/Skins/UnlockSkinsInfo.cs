@@ -39,6 +39,11 @@ public sealed class UnlockSkinsInfo : Component
         UnlockableSkinsText.Text = SetupUnlockableSkinsUI();
     }
 
+    protected override void Update()
+    {
+        if (BackKey.PressedFor(SceneObject.Scene)) OnPressOk();
+    }
+
     public string SetupUnlockableSkinsUI()
     {
         var n = DailySkinUnlocks.GetTodayUnlockableSkins();
