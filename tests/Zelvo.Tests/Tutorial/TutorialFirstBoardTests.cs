@@ -140,6 +140,26 @@ public sealed class TutorialFirstBoardTests
         Assert.Equal(Step.Level1Shortest, Service.currentStep);
     }
 
+    [Fact]
+    public void A_click_on_continue_moves_on_and_a_click_beside_it_only_points_at_it()
+    {
+        using var f = new TutorialFixture();
+        f.Start();
+        var ui = f.UI;
+        var corners = ui.view.tutorialContinueButton.GetComponent<RectTransform>()!.WorldCorners();
+        var centre = ui.view.canvas.Camera!.WorldToScreen((corners[0] + corners[2]) / 2f);
+        f.Audio.Played.Clear();
+
+        f.Host.Click(World.Current.Screen.Width * 0.2f, World.Current.Screen.Height * 0.3f);
+        f.Host.Step();
+        Assert.Equal(Step.Level1Shortest, Service.currentStep);
+        Assert.Equal(1, f.Audio.ClipsOn("UITrack").Count(c => c == "tapClose.wav"));
+
+        f.Host.Click(centre.X, centre.Y);
+        f.Host.Step();
+        Assert.Equal(Step.Level1Longest, Service.currentStep);
+    }
+
     [Theory]
     [InlineData("Level1PathSelected5")]
     [InlineData("Level3PathSelected1")]

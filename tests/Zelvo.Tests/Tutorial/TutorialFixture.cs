@@ -75,6 +75,8 @@ public sealed class TutorialFixture : IDisposable
     {
         var previous = World.Current.FindObjectOfType<GameUI>();
         Assert.True(Host.AdvanceUntil(() => World.Current.FindObjectOfType<GameUI>() is { gridController.isReady: true } ui && ui != previous, 5f));
+        // The loader's overlay takes the pointer until it has faded away.
+        Assert.True(Host.AdvanceUntil(() => World.Current.GetScene(SceneNames.Loader) is null, 5f));
         Host.Advance(0.7f);
     }
 
