@@ -101,12 +101,15 @@ public sealed class TutorialSecondBoardTests
         Assert.Equal(Step.Level1Shortest, Service.currentStep);
 
         Zelvo.Data.LocalPreferences.Instance.SaveIntPreference(Zelvo.Data.PreferenceName.TutorialSeen, 2);
+        TutorialFixture.State.currentGameMode = GameMode.PRO;
         f.Player.calls.Clear();
         f.Start();
         Assert.Equal(Step.Level1Shortest, Service.currentStep);
         Assert.True(f.Board.IsTutorialGrid());
         Assert.Equal(1, f.TutorialSeen);
         Assert.Equal(["tut//1"], f.Events);
+        Assert.Equal(GameMode.ZEN, TutorialFixture.State.currentGameMode);
+        Assert.False(f.UI.view.proInfoGroup.ActiveSelf);
     }
 
     [Theory]

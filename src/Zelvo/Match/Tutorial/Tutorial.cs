@@ -36,6 +36,8 @@ public sealed partial class Tutorial : Singleton<Tutorial>, IBoardTutorial, IGam
     public void SetLevelsProperties(List<Level> levels, bool isLongDevice)
     {
         levelsList = levels.Count > 0 ? levels : LevelLoader.LoadFolder(LevelsFolder);
+        // The tutorial is a ZEN match: a replay after PRO games must not time it, score it or send it to the leaderboard.
+        if (GameState.Instance is { } state) state.currentGameMode = GameMode.ZEN;
         levelConfigsList = isLongDevice ? levelConfigsLongDeviceList : levelConfigsShortDeviceList;
         if (levelsList.Count < levelConfigsList.Count)
             EngineLog.Warning($"The tutorial has {levelConfigsList.Count} boards but {levelsList.Count} levels.");
