@@ -56,7 +56,7 @@ public sealed class BandQuadBuilderTests
         var cw = new List<BandQuad>();
         BandQuadBuilder.Arc(Vector2.Zero, 1f, 0f, Pi / 2, 0.5f, 0f, ccw);
         BandQuadBuilder.Arc(Vector2.Zero, 1f, Pi / 2, 0f, 0.5f, 0f, cw);
-        var inner = Vector2.Normalize(new Vector2(1f, 1f)) * 0.8f;
+        var inner = new Vector2(MathF.Cos(0.5f), MathF.Sin(0.5f)) * 0.8f;
         Assert.Equal(0.1f, ccw.Single(q => q.Contains(inner)).AcrossAt(inner), 3);
         Assert.Equal(0.9f, cw.Single(q => q.Contains(inner)).AcrossAt(inner), 3);
         Assert.Equal([BandKind.ArcClockwise], cw.Select(q => q.Kind).Distinct());

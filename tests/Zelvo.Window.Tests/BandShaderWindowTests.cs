@@ -67,6 +67,33 @@ public sealed class BandShaderWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void PictureBandTakesEachPixelsColourFromTheLookupItsRedNames()
+    {
+        Assert.True(host.Open(world));
+        var camera = Camera();
+        // Red 0 names the outline (texel 0), red k + 1 names step k.
+        var picture = new Texture(3, 1) { Filter = FilterMode.Point };
+        for (var k = 0; k < 3; k++) picture.SetPixel(k, 0, Color.FromBytes((byte)k, 0, 0, 255));
+        var material = new Material("Osmarel/LineSprite");
+        material.SetTexture("_StepColors", Lut([OutlineColor, Steps[0], Steps[1]]));
+        material.SetTexture("_StepHighlightedColors", Lut([OutlineLit, StepsLit[0], StepsLit[1]]));
+        material.SetFloat("_HighlightedBlend", 0f);
+        material.SetColor("_SelectedColor", Selected);
+        material.SetFloat("_SelectedBlend", 0f);
+        var sprite = new SceneObject("picture band").AddComponent<SpriteRenderer>();
+        sprite.Texture = picture;
+        sprite.Size = new Vector2(3, 2);
+        sprite.Material = material;
+
+        Color[] Row(Texture t) => [t.GetPixel(60, 200), t.GetPixel(100, 200), t.GetPixel(140, 200)];
+        Assert.Equal([OutlineColor, Steps[0], Steps[1]], Row(world.Rendering.RenderToTexture(camera, 200, 400)));
+        material.SetFloat("_HighlightedBlend", 1f);
+        Assert.Equal([OutlineLit, StepsLit[0], StepsLit[1]], Row(world.Rendering.RenderToTexture(camera, 200, 400)));
+        material.SetFloat("_SelectedBlend", 1f);
+        Assert.All(Row(world.Rendering.RenderToTexture(camera, 200, 400)), c => Assert.Equal(Selected, c));
+    }
+
+    [WindowFact]
     public void EveryShaderAssetCompiles()
     {
         Assert.True(host.Open(world));

@@ -1,4 +1,6 @@
 using Zelvo.Engine;
+using Zelvo.Model;
+using Path = System.IO.Path;
 
 namespace Zelvo.Window.Tests;
 
@@ -28,6 +30,25 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(Pictures.Share(picture!, Teal) > 0.03f, "first step colour missing");
         Assert.True(Pictures.Share(picture!, Sand) > 0.02f, "second step colour missing");
         Assert.True(Pictures.Share(picture!, LitCoral, 2) + Pictures.Share(picture!, LitYellow, 2) < 0.001f, "nothing should be highlighted yet");
+    }
+
+    [WindowTheory]
+    [InlineData("levels/classic")]
+    [InlineData("levels/diagonals")]
+    public void EveryLevelColourShowsExactly(string level)
+    {
+        var expected = LevelLoader.Load(level)!;
+        if (expected.colorProcessing is not null) expected.ProcessColors();
+        var capture = Path.Combine(folder, "level.png");
+        using var game = GameProcess.Start(["--level", level, "--seed", "3", "--paths", "12", "--frames", "30", "--capture", capture, "--mute", "--data", Path.Combine(folder, "data")]);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
+        var picture = Pictures.WaitFor(capture, TimeSpan.FromSeconds(10))!;
+
+        var colours = new List<Color> { expected.frameBackgroundColor };
+        if (expected.tileOutlineThickness > 0) colours.Add(expected.tileOutlineColor);
+        colours.AddRange(expected.tileStepColors.Take((expected.tileStepsAmount + 1) / 2));
+        foreach (var colour in colours)
+            Assert.True(Pictures.Share(picture, colour, 1) > 0.005f, $"{colour} of {level} does not show");
     }
 
     [WindowFact(needsXdotool: true)]
@@ -62,6 +83,22 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(ChangedTiles(highlighted!, selected!, plan) > plan.PathTiles.Count / 2, "the selection is not where the path runs");
         // Confetti in the highlight colours flies about now, so look only where the path runs.
         Assert.True(LitAroundPath(selected!, plan) * 3 < LitAroundPath(highlighted!, plan), "the selected path is still highlighted");
+    }
+
+    [WindowFact]
+    public void WindowSizeIsRememberedBetweenRuns()
+    {
+        var data = Path.Combine(folder, "data");
+        using (var first = GameProcess.Start(["--level", Level, "--frames", "5", "--mute", "--data", data]))
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Matches(@"^\d+x\d+$", File.ReadAllText(Path.Combine(data, "window.txt")));
+
+        File.WriteAllText(Path.Combine(data, "window.txt"), "400x700");
+        var capture = Path.Combine(folder, "small.png");
+        using (var second = GameProcess.Start(["--level", Level, "--frames", "5", "--capture", capture, "--mute", "--data", data]))
+            Assert.Equal(0, second.WaitForExit(TimeSpan.FromSeconds(60)));
+        var picture = Pictures.WaitFor(capture, TimeSpan.FromSeconds(10));
+        Assert.Equal((400, 700), (picture?.Width, picture?.Height));
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 namespace Zelvo.SoundGen;
 
-/// <summary>Every sound of the game by its asset name, each built from a fixed seed so the output never drifts.</summary>
+/// <summary>
+/// Every sound of the game by its asset name, each built from a fixed seed so the output never drifts. Peaks leave
+/// headroom so a note, an interface sound and the music together stay below clipping.
+/// </summary>
 public static class SoundBank
 {
     public const int Rate = 44100;
@@ -35,7 +38,7 @@ public static class SoundBank
     {
         var buffer = new float[(int)(seconds * Rate)];
         Piano.Strike(buffer, Rate, StruckString.Frequency(semitones), 0f, 1f, 100 + semitones);
-        WavFile.Normalize(buffer, 0.85f);
+        WavFile.Normalize(buffer, 0.6f);
         WavFile.Fade(buffer, Rate, 0f, 0.3f);
         return buffer;
     }
@@ -44,7 +47,7 @@ public static class SoundBank
     {
         var buffer = new float[(int)(seconds * Rate)];
         build(buffer);
-        WavFile.Normalize(buffer, 0.8f);
+        WavFile.Normalize(buffer, 0.6f);
         WavFile.Fade(buffer, Rate, 0.001f, Math.Min(0.2f, seconds / 4));
         return buffer;
     }
@@ -67,7 +70,7 @@ public static class SoundBank
             soft.Strike(buffer, MusicRate, StruckString.Frequency(semitones[i] - 12), i * beat, i % 4 == 0 ? 0.9f : 0.6f, 300 + i);
         var loop = new float[length];
         for (var i = 0; i < buffer.Length; i++) loop[i % length] += buffer[i];
-        WavFile.Normalize(loop, 0.5f);
+        WavFile.Normalize(loop, 0.35f);
         return loop;
     }
 }

@@ -32,15 +32,15 @@ public static class BandQuadBuilder
     }
 
     /// <summary>
-    /// Quads covering a ring sector, each spanning at most 30 degrees: two edges on radial lines, the outer edge pushed
-    /// out just far enough that its chord clears the outer circle, the inner edge a chord of the inner circle. Narrow
-    /// sectors keep the area shaded outside the band small.
+    /// Quads covering a ring sector, each spanning at most 60 degrees: two edges on radial lines, the outer edge pushed
+    /// out just far enough that its chord clears the outer circle, the inner edge a chord of the inner circle. Two
+    /// sectors per quarter turn shade little outside the band; more would cost the software rasteriser more edges than they save.
     /// </summary>
     public static void Arc(Vector2 center, float radius, float start, float end, float width, float margin, List<BandQuad> output)
     {
         var clockwise = end < start;
         var (from, to) = clockwise ? (end, start) : (start, end);
-        var sectors = Math.Max(1, (int)MathF.Ceiling((to - from) / (MathF.PI / 6f)));
+        var sectors = Math.Max(1, (int)MathF.Ceiling((to - from) / (MathF.PI / 3f)));
         var step = (to - from) / sectors;
         var inner = MathF.Max(0f, radius - width / 2f - margin);
         var outer = (radius + width / 2f + margin) / MathF.Cos(step / 2f);

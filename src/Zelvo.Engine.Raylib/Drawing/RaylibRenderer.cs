@@ -38,13 +38,23 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var (camera, renderers) in DrawOrder.Frame(world))
+        var frame = DrawOrder.Frame(world);
+        // Parts of the screen no camera covers (a board camera moved by its shake) show the first screen camera's
+        // background rather than black; a camera that clears the whole screen makes this fill redundant.
+        if (into is null && !frame.Any(f => f.Camera is { Target: null, ClearsTarget: true, Viewport: var v } && v == Rect.Unit))
+        {
+            var first = frame.FirstOrDefault(f => f.Camera.Target is null).Camera;
+            var (r, g, b, _) = (first?.ClearColor ?? Color.Black).ToBytes();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        }
+        foreach (var (camera, renderers) in frame)
         {
             if (into is not null && camera.Target is not null) continue;
             DrawCamera(camera, renderers, screenWidth, screenHeight, into);
         }
         Restore(screenWidth, screenHeight);
         textures.EndFrame();
+        targets.EndFrame();
     }
 
     /// <summary>Draws one camera, passes included, into a picture of the given size and reads it back (row 0 at the bottom).</summary>

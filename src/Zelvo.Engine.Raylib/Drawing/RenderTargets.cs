@@ -5,18 +5,33 @@ namespace Zelvo.Engine.Raylib;
 /// <summary>GPU render textures: the cameras' own targets and the two ping-pong buffers of the full-screen passes.</summary>
 public sealed class RenderTargets : IDisposable
 {
-    private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private const int UnusedFramesBeforeUnload = 600;
+
+    private readonly Dictionary<RenderTarget, (RenderTexture2D Texture, int LastUsed)> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTarget> stale = new();
     private RenderTexture2D ping;
     private RenderTexture2D pong;
+    private int frame;
 
     public RenderTexture2D For(RenderTarget target)
     {
-        if (!targets.TryGetValue(target, out var rt))
-        {
-            rt = Create(target.Width, target.Height);
-            targets[target] = rt;
-        }
+        var rt = targets.TryGetValue(target, out var entry) ? entry.Texture : Create(target.Width, target.Height);
+        targets[target] = (rt, frame);
         return rt;
+    }
+
+    /// <summary>Called once per frame: targets no camera drew into for a while go back to the GPU's free memory.</summary>
+    public void EndFrame()
+    {
+        if (++frame % 120 != 0) return;
+        stale.Clear();
+        foreach (var (target, entry) in targets)
+            if (frame - entry.LastUsed > UnusedFramesBeforeUnload) stale.Add(target);
+        foreach (var target in stale)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(targets[target].Texture);
+            targets.Remove(target);
+        }
     }
 
     /// <summary>The two pass buffers at the given size, recreated when the size changes.</summary>
@@ -36,7 +51,7 @@ public sealed class RenderTargets : IDisposable
 
     public void Dispose()
     {
-        foreach (var rt in targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        foreach (var entry in targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(entry.Texture);
         targets.Clear();
         Release(ref ping);
         Release(ref pong);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Zelvo.Engine.Raylib;
@@ -92,8 +93,12 @@ public sealed class RaylibHost : IDisposable
     public int Run(World world)
     {
         if (!open && !Open(world)) return 2;
+        // Ctrl+C or a polite kill ends the loop like the close button does, so the window's size and the player's data are saved.
+        var quit = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; quit = true; });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quit = true; });
         var frames = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose())
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !Volatile.Read(ref quit))
         {
             var start = Raylib_cs.Raylib.GetTime();
             frames++;
@@ -123,7 +128,6 @@ public sealed class RaylibHost : IDisposable
         if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
 
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Guard(() => renderer!.DrawFrame(world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
         if (captureNextFrame is { } path)
         {
@@ -151,13 +155,17 @@ public sealed class RaylibHost : IDisposable
     public static string Numbered(string path, int k) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{k}{Path.GetExtension(path)}");
 
+    private static bool IsFullscreen =>
+        Raylib_cs.Raylib.IsWindowFullscreen() || Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Saves a PNG of the next frame drawn.</summary>
     public void CaptureNextFrame(string path) => captureNextFrame = path;
 
+    // Borderless rather than exclusive: a portrait window made exclusive would switch the monitor to a portrait mode.
     private void ToggleFullscreen(World world)
     {
-        Raylib_cs.Raylib.ToggleFullscreen();
-        world.Screen.IsFullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        world.Screen.IsFullScreen = IsFullscreen;
         world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
@@ -176,7 +184,7 @@ public sealed class RaylibHost : IDisposable
         if (!open) return;
         World.Current.Quit();
         capture.Flush(TimeSpan.FromSeconds(5));
-        if (options.DataFolder is not null && !Raylib_cs.Raylib.IsWindowFullscreen())
+        if (options.DataFolder is not null && !IsFullscreen)
             new WindowSizeStore(options.DataFolder).Save(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         renderer?.Dispose();
         audio?.Dispose();

@@ -81,7 +81,8 @@ public sealed class Canvas : Component
         SceneObject.Layer = InterfaceLayer;
         var slots = World.Current.GetState<CanvasSlots>();
         Slot = slots.Take(this);
-        if (SceneObject.Parent is null) SceneObject.LocalPosition = new Vector3(Slot * SlotSpacing, 0f, 0f);
+        // Slot 0 starts one spacing out: the origin is where plain interface cameras look.
+        if (SceneObject.Parent is null) SceneObject.LocalPosition = new Vector3((Slot + 1) * SlotSpacing, 0f, 0f);
         var cameraObject = SceneObject.CreateChild(SceneObject, "Interface Camera");
         cameraObject.Layer = InterfaceLayer;
         Camera = cameraObject.AddComponent<Camera>();

@@ -17,7 +17,7 @@ public sealed class BoardServices
     public IBoardTutorial? Tutorial { get; set; }
 
     /// <summary>Lays the level's camera filters over the board; null leaves the board unfiltered.</summary>
-    public IBoardCameraFilters? CameraFilters { get; set; }
+    public IBoardCameraFilters? CameraFilters { get; set; } = new Filters.BoardCameraFilters();
 
     /// <summary>Opens the results screen with the solved level; null hands the board to the stand-in.</summary>
     public Action<Level>? GotoWellDone { get; set; }
@@ -36,4 +36,10 @@ public interface IBoardCameraFilters
     void AddFiltersToCamera(GridViewController controller, System.Numerics.Vector2 boardShare, System.Numerics.Vector2 cutoutShare);
 
     void RemoveFilters(GridViewController controller);
+
+    /// <summary>Called at the end of every board build, filters or not.</summary>
+    void BoardBuilt(GridViewController controller) { }
+
+    /// <summary>Called after the board was fitted to a new screen size.</summary>
+    void BoardResized(GridViewController controller) { }
 }

@@ -91,6 +91,7 @@ public sealed partial class GridViewController
             filters.AddFiltersToCamera(this,
                 new Vector2(layout.UsableWidth / screenWidthUnits, frameHeightUnits / screenHeightUnits),
                 new Vector2(layout.FilterCutoutUnits / layout.UsableWidth, layout.FilterCutoutUnits / frameHeightUnits));
+        Services.CameraFilters?.BoardBuilt(this);
 
         isReady = true;
     }
@@ -136,5 +137,6 @@ public sealed partial class GridViewController
         ApplyLayout(ComputeLayout(level));
         var factor = tileUnits / builtTileUnits;
         SceneObject.LocalScale = new Vector3(factor, factor, 1f);
+        Services.CameraFilters?.BoardResized(this);
     }
 }

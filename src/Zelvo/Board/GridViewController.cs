@@ -33,7 +33,7 @@ public sealed partial class GridViewController : Component
     public Camera? currentCamera;
     public Rect currentCameraRect = Rect.Unit;
     /// <summary>The wallpaper's black overlay, when the filters added one.</summary>
-    public Renderer? dimmingRenderer;
+    public Filters.CameraRendererOverlayBlack? dimmingRenderer;
     public SceneObject? tilesContainer;
     public List<Level> levelsList = [];
     public int currentLevelIndex;
@@ -217,7 +217,7 @@ public sealed partial class GridViewController : Component
     {
         var screen = World.Current.Screen;
         laidOutScreen = (screen.Width, screen.Height);
-        screenHeightUnits = 2f * (MainCamera?.OrthographicSize ?? 5f);
+        screenHeightUnits = 2f * (MainCamera is { } main ? Filters.CameraRestingFrame.OrthographicSizeOf(main) : 5f);
         screenWidthUnits = screen.Height > 0 ? screenHeightUnits * screen.Width / screen.Height : screenHeightUnits;
     }
 

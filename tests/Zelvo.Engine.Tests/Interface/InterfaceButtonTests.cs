@@ -93,5 +93,8 @@ public sealed class InterfaceButtonTests
         Assert.NotEqual(canvas.Slot, popup.Slot);
         var seen = popup.Camera.VisibleWorldRect(1080f, 1920f);
         Assert.False(seen.Contains(new Vector2(canvas.SceneObject.WorldPosition.X, canvas.SceneObject.WorldPosition.Y)));
+        // A plain interface camera at the origin sees neither.
+        var plain = new Camera[] { new SceneObject("UI Camera").AddComponent<Camera>() }[0].VisibleWorldRect(1080f, 1920f);
+        Assert.False(plain.Contains(new Vector2(canvas.SceneObject.WorldPosition.X, 0f)));
     }
 }

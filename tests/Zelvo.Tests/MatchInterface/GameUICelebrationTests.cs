@@ -63,7 +63,7 @@ public sealed class GameUICelebrationTests
         f.UI.OnPressWallpaper();
         Assert.Equal(shown, f.Audio.Played.Count);
         Assert.DoesNotContain(World.Current.Scenes, s => s.Name == "ExitMatchConfirm");
-        Assert.Empty(f.Player.calls.Where(c => c.StartsWith("event ux", StringComparison.Ordinal)));
+        Assert.DoesNotContain(f.Player.calls, c => c.StartsWith("event ux", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -96,4 +96,22 @@ public sealed class GameUIConfettiTests
         level.tileOutlineHighlightedColor = Color.Black;
         Assert.Equal([yellow, yellow, Color.Black], GameUI.ConfettiColors(level));
     }
+
+    [Fact]
+    public void FlyingPointsRiseFadeAfterHalfASecondAndRemoveThemselves()
+    {
+        using var f = new MatchFixture();
+        f.Pick(f.RowPath(0));
+        var flying = Assert.Single(World.Current.FindObjectsOfType<FlyingPoints>());
+        var start = flying.SceneObject.LocalPosition.Y;
+        var group = flying.GetComponent<OpacityGroup>()!;
+
+        f.Host.Advance(0.45f);
+        Assert.Equal(1f, group.Alpha);
+        f.Host.Advance(1.65f);
+        Assert.Equal(start + flying.verticalRunDistance, flying.SceneObject.LocalPosition.Y, 2);
+        Assert.InRange(group.Alpha, 0.001f, 0.5f);
+        f.Host.Advance(0.5f);
+        Assert.True(flying.SceneObject.IsDestroyed);
+    }
 }

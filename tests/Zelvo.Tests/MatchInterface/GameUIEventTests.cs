@@ -22,10 +22,16 @@ public sealed class GameUIEventTests
         Assert.False(f.View.tutorialContinueButton.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void TheReadyBoardTintsTheControlsNamesTheSkinAndPinsTheHeadersToTheFrameCorners()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(900, 1950)]
+    [InlineData(1200, 1800)]
+    public void TheReadyBoardTintsTheControlsNamesTheSkinAndPinsTheHeadersToTheFrameCorners(int width, int height)
     {
         using var f = new MatchFixture();
+        f.Host.Resize(width, height);
+        f.Host.Step();
+        f.Host.Step();
 
         Assert.True(f.UI.startSessionTime >= 0f);
         var frame = f.Level.frameOutlineColor;
@@ -44,7 +50,7 @@ public sealed class GameUIEventTests
         var mirrored = f.View.canvas.Camera.WorldToScreen(f.View.challengeInfoAnchor.SceneObject.WorldPosition);
         Assert.Equal(corner.X, anchor.X, 2f);
         Assert.Equal(corner.Y, anchor.Y, 2f);
-        Assert.Equal(1080f - corner.X, mirrored.X, 2f);
+        Assert.Equal(width - corner.X, mirrored.X, 2f);
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class ExitMatchConfirm : Component
         popup.yesButton = UIKit.TextButton(panel.SceneObject, "Yes", GameUILayout.T("general.yes"), new Vector2(360f, 120f), popup.OnPressYes, null);
         popup.yesButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-200f, -210f);
         popup.noButton = UIKit.TextButton(panel.SceneObject, "No", GameUILayout.T("general.no"), new Vector2(360f, 120f), popup.OnPressNo, null,
-            InterfaceStyle.PanelColor, InterfaceStyle.TextColor);
+            InterfaceStyle.TextColor.WithAlpha(0.12f), InterfaceStyle.TextColor);
         popup.noButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(200f, -210f);
     }
 }

@@ -31,6 +31,7 @@ public sealed partial class GameUI : Component
     private Tween? flashTween;
     private float ringSpin;
     private float ringKick;
+    private int shownSecond = -1;
 
     private static GameState? State => GameState.Instance;
     private bool IsPro => State?.currentGameMode == GameMode.PRO;
@@ -51,6 +52,7 @@ public sealed partial class GameUI : Component
         board.UpdateChallengeInfo += OnUpdateChallengeInfo;
         board.MatchCompleted += OnMatchCompleted;
         board.OnShowConfetti += ShowConfetti;
+        view.canvas.Resized += OnCanvasResized;
         navigator = Navigator.Instance;
         if (navigator is not null) navigator.OnSceneDismissed += OnOtherSceneDismissed;
         BindButtons();
@@ -89,6 +91,10 @@ public sealed partial class GameUI : Component
     {
         if (!IsPro || startSessionTime == -1f) return;
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
+        // The text changes once a second; it is rebuilt only then.
+        var second = (int)MathF.Floor(elapsedTime);
+        if (second == shownSecond) return;
+        shownSecond = second;
         view.timerText.Text = VornHelpers.TimeToString(elapsedTime);
     }
 
@@ -105,6 +111,7 @@ public sealed partial class GameUI : Component
             board.OnShowConfetti -= ShowConfetti;
         }
         if (navigator is not null) navigator.OnSceneDismissed -= OnOtherSceneDismissed;
+        view.canvas.Resized -= OnCanvasResized;
         navigator = null;
         gridController = null;
         confirmTween?.Kill();
@@ -118,9 +125,22 @@ public sealed partial class GameUI : Component
         if (State is { } state)
             view.skinNameText.Text = state.GetCollectionNameFromID(state.inGameCollection) + "-"
                                      + (state.inGameSkin + 1).ToString(GameSettings.skinNameFormat, CultureInfo.InvariantCulture);
+        PlaceHeaders(gridOrigin);
+    }
+
+    private void PlaceHeaders(Vector3 gridOrigin)
+    {
         VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(gridOrigin.X, gridOrigin.Y, 0f), view.skinNameAnchor);
         VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(0f, gridOrigin.Y, 0f), view.tutorialHeaderAnchor);
         VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(-gridOrigin.X, gridOrigin.Y, 0f), view.challengeInfoAnchor);
+    }
+
+    // A resized window refits the board; the headers follow its frame's corners.
+    private void OnCanvasResized()
+    {
+        if (gridController is not { } board || startSessionTime == -1f && !board.isChallengeCompleted) return;
+        PlaceHeaders(new Vector3((board.gridOrigin.X - 0.5f) * board.tileUnits - board.frameOutlineUnits,
+            board.frameOutlineUnits + board.tileUnits * (board.gridOrigin.Y + 0.5f), 0f));
     }
 
     public void OnFailedAttempt(int errors, Vector3 position)

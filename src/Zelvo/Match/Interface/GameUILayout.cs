@@ -89,10 +89,10 @@ public static class GameUILayout
         hit.GetComponent<RectTransform>()!.Stretch();
         v.challengeInfoButton = hit.SceneObject.AddComponent<StyledButton>();
         v.challengeInfoButton.Sound = null;
-        v.challengeInfoText = UIKit.Label(hit.SceneObject, "Challenge Text", "00", new Vector2(110f, 80f), InterfaceStyle.BodySize, bold: true, TextAlignment.Right);
-        v.challengeInfoText.GetComponent<RectTransform>()!.AnchorAt(new(1f, 0.5f), Centre).AnchoredPosition = new Vector2(-55f, 0f);
+        v.challengeInfoText = UIKit.Label(hit.SceneObject, "Challenge Text", "00", new Vector2(70f, 80f), InterfaceStyle.BodySize, bold: true, TextAlignment.Right);
+        v.challengeInfoText.GetComponent<RectTransform>()!.AnchorAt(new(1f, 0.5f), Centre).AnchoredPosition = new Vector2(-35f, 0f);
         v.challengeInfoIcon = UIKit.IconImage(v.challengeInfoText.SceneObject, "Challenge Icon", Icon.Paths, 50f, InterfaceStyle.TextColor);
-        v.challengeInfoIcon.GetComponent<RectTransform>()!.AnchorAt(new(0f, 0.5f), Centre).AnchoredPosition = new Vector2(-35f, 0f);
+        v.challengeInfoIcon.GetComponent<RectTransform>()!.AnchorAt(new(0f, 0.5f), Centre).AnchoredPosition = new Vector2(-30f, 0f);
 
         v.tutorialHeaderAnchor = UIKit.Rect(root, "Tutorial Header Anchor", new Vector2(900f, 200f)).AnchorAt(Centre, new(0.5f, 0f));
         v.tutorialTitleText = UIKit.Label(v.tutorialHeaderAnchor.SceneObject, "Tutorial Title", "", new Vector2(900f, 80f), InterfaceStyle.BodySize, bold: true);
