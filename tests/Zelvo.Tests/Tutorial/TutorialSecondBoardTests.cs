@@ -87,6 +87,22 @@ public sealed class TutorialSecondBoardTests
     }
 
     [Fact]
+    public void The_real_reveal_popup_continues_out_of_the_tutorial_into_the_skins_browser()
+    {
+        using var f = OnSecondBoard();
+        Zelvo.Screens.Rewards.RewardScreens.Register(World.Current);
+
+        f.FinishBoard();
+        Assert.True(f.Host.AdvanceUntil(() => World.Current.FindObjectOfType<Zelvo.Screens.Rewards.BountySpotlight>() is not null, 6f));
+        f.Host.Advance(1f);
+        World.Current.FindObjectOfType<Zelvo.Screens.Rewards.BountySpotlight>()!.OnPressContinue();
+
+        Assert.True(f.Host.AdvanceUntil(() => f.CurrentScene == SceneNames.ShortName(SceneNames.Skins), 3f));
+        Assert.True(Navigator.Instance!.skinsLaunchedFromTutorial);
+        Assert.Equal(Step.Level1Shortest, Service.currentStep);
+    }
+
+    [Fact]
     public void Leaving_on_the_second_board_goes_home_reset_and_a_replay_starts_over()
     {
         using var f = OnSecondBoard();
