@@ -37,7 +37,7 @@ public sealed class TutorialFixture : IDisposable
         BountyManager.Instance.DataFolder = folder;
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
         MatchScenes.Install(World.Current);
-        TutorialScenes.Install(World.Current);
+        Zelvo.Match.Tutorial.Install(World.Current);
         foreach (var name in new[] { SceneNames.Home, SceneNames.Skins })
             World.Current.RegisterScene(name, _ => new SceneObject(SceneNames.ShortName(name) + " Stand-in"));
         World.Current.RegisterScene(SceneNames.Of(Popup.BountySpotlight), _ => new SceneObject("Spotlight Stand-in").AddComponent<PopUpAnimator>());

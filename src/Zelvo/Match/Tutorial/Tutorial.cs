@@ -26,6 +26,15 @@ public sealed partial class Tutorial : Singleton<Tutorial>, IBoardTutorial, IGam
 
     private Navigator? subscribedNavigator;
 
+    /// <summary>Wires the tutorial into the match flow: the board's and the interface's seams and its results scene. Boot calls it once.</summary>
+    public static void Install(World world)
+    {
+        if (Instance is not { } tutorial) return;
+        world.GetState<BoardServices>().Tutorial = tutorial;
+        world.GetState<GameUIHooks>().Tutorial = tutorial;
+        world.RegisterScene(SceneNames.TutorialWellDone, TutorialWellDone.BuildScene);
+    }
+
     public override void OnInit()
     {
         levelConfigsLongDeviceList = TutorialConfigFile.LoadLongDevice();
