@@ -84,6 +84,14 @@ public sealed class TutorialFirstBoardTests
         Assert.Equal(Step.Level1PathHighlighted1, Service.currentStep);
         Assert.Null(board.currentPathClusterBlinking);
         Assert.Equal(TutorialFixture.T("tutorial.again"), ui.tapTooltip!.label.Text);
+        // Placed a second time, the tooltip keeps the one bobbing it started with.
+        var bob = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            bob.Add(ui.tapTooltip.body.AnchoredPosition.Y);
+            f.Host.Advance(0.25f);
+        }
+        Assert.InRange(bob.Max() - bob.Min(), 5f, 20f);
 
         f.TapPath(first);
         f.Host.Advance(0.6f);
