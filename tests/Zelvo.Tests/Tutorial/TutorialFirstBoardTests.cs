@@ -168,6 +168,29 @@ public sealed class TutorialFirstBoardTests
         Assert.Equal(Step.Level1Longest, Service.currentStep);
     }
 
+    [Fact]
+    public void A_layout_of_its_own_builds_its_board_and_takes_its_clusters_off()
+    {
+        var straight = new LevelConfig
+        {
+            type = Zelvo.Match.Tutorial.Type.Grid,
+            size = new Zelvo.Model.GridPosition(2, 3),
+            curves = Enumerable.Repeat(false, 6).ToList(),
+            rotations = Enumerable.Repeat(0f, 6).ToList(),
+            selectedClusters = [0, 1],
+        };
+        using var f = new TutorialFixture(configs: [straight, straight]);
+        f.Start();
+        var grid = TutorialFixture.Grid;
+
+        Assert.Equal((2, 3), (grid.levelData!.rowsCount, grid.levelData.columnsCount));
+        // Three columns of two tiles and two rows of three: the short cluster goes, the longest always stays.
+        var cluster = Assert.Single(grid.pathClustersList);
+        Assert.Equal([3, 3], cluster.Select(p => p.Length));
+        Assert.Equal(3, grid.pathsList.Count(p => !p.isReversed && p.isSelected));
+        Assert.Same(cluster, f.Board.currentPathClusterBlinking);
+    }
+
     [Theory]
     [InlineData("Level1PathSelected5")]
     [InlineData("Level3PathSelected1")]
