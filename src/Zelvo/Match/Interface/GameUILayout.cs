@@ -183,21 +183,8 @@ public static class GameUILayout
     }
 
     /// <summary>The confetti every burst copies: a burst of small turning pieces that fall away.</summary>
-    private static ParticleEmitter ConfettiTemplate()
-    {
-        var template = SceneObject.CreateTemplate("Confetti Template");
-        var emitter = template.AddComponent<ParticleEmitter>();
-        emitter.Material = new Material("Sprites/Default");
+    private static ParticleEmitter ConfettiTemplate() =>
         // A burst towards the viewer reads on a flat screen as one spreading every way.
-        emitter.SpreadAngle = 180f;
-        emitter.MinSpeed = 1.5f;
-        emitter.MaxSpeed = 4.5f;
-        emitter.Gravity = new Vector3(0f, -6f, 0f);
-        emitter.Drag = 1.2f;
-        emitter.MinLifetime = 1.2f;
-        emitter.MaxLifetime = 2.2f;
-        emitter.MinSize = 0.08f;
-        emitter.MaxSize = 0.16f;
-        return emitter;
-    }
+        new ConfettiFlight(SpreadAngle: 180f, MinSpeed: 1.5f, MaxSpeed: 4.5f, Gravity: -6f, Drag: 1.2f,
+            MinLifetime: 1.2f, MaxLifetime: 2.2f, MinSize: 0.08f, MaxSize: 0.16f).Template("Confetti Template");
 }

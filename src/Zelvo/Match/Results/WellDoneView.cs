@@ -104,20 +104,7 @@ public sealed class WellDoneView
     }
 
     /// <summary>The milestone's confetti, in canvas units: a wide burst that rains down the screen.</summary>
-    private static ParticleEmitter MilestoneConfettiTemplate()
-    {
-        var template = SceneObject.CreateTemplate("Milestone Confetti");
-        var emitter = template.AddComponent<ParticleEmitter>();
-        emitter.Material = new Material("Sprites/Default");
-        emitter.SpreadAngle = 70f;
-        emitter.MinSpeed = 1400f;
-        emitter.MaxSpeed = 2600f;
-        emitter.Gravity = new Vector3(0f, -2600f, 0f);
-        emitter.Drag = 1.1f;
-        emitter.MinLifetime = 2.5f;
-        emitter.MaxLifetime = 4f;
-        emitter.MinSize = 30f;
-        emitter.MaxSize = 60f;
-        return emitter;
-    }
+    private static ParticleEmitter MilestoneConfettiTemplate() =>
+        new ConfettiFlight(SpreadAngle: 70f, MinSpeed: 1400f, MaxSpeed: 2600f, Gravity: -2600f, Drag: 1.1f,
+            MinLifetime: 2.5f, MaxLifetime: 4f, MinSize: 30f, MaxSize: 60f).Template("Milestone Confetti");
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvo.Engine;
+using Zelvo.Shell;
 
 namespace Zelvo.Screens.Rewards;
 
@@ -11,6 +12,9 @@ public static class RevealConfetti
 
     /// <summary>Where the bursts start, in the parent's canvas units: high above the centre, at the parent's depth.</summary>
     public static readonly Vector3 Origin = new(0f, 800f, 0f);
+
+    private static readonly ConfettiFlight Flight = new(SpreadAngle: 80f, MinSpeed: 120f, MaxSpeed: 800f, Gravity: -320f, Drag: 0.7f,
+        MinLifetime: 3f, MaxLifetime: 4.5f, MinSize: 14f, MaxSize: 30f);
 
     /// <summary>One emitter per colour under <paramref name="parent"/>, each holding at most <paramref name="budget"/> particles.</summary>
     public static List<ParticleEmitter> Burst(SceneObject parent, IReadOnlyList<Color> colors, int budget, Vector3? origin = null)
@@ -27,16 +31,8 @@ public static class RevealConfetti
             emitter.MaxParticles = Math.Max(0, budget);
             // Thrown downwards, as if turned over, and left to flutter down under gravity and drag.
             emitter.Direction = -Vector3.UnitY;
-            emitter.SpreadAngle = 80f;
             emitter.ShapeSize = new Vector3(1000f, 60f, 0f);
-            emitter.MinSpeed = 120f;
-            emitter.MaxSpeed = 800f;
-            emitter.Gravity = new Vector3(0f, -320f, 0f);
-            emitter.Drag = 0.7f;
-            emitter.MinSize = 14f;
-            emitter.MaxSize = 30f;
-            emitter.MinLifetime = 3f;
-            emitter.MaxLifetime = 4.5f;
+            Flight.ApplyTo(emitter);
             emitter.UsesGameTime = false;
             emitter.Emit(Emitted);
             World.Current.Scheduler.Delay(Lifetime, holder.Destroy, holder, unscaled: true);
