@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvo.Engine;
+using Zelvo.Shell;
 using static Zelvo.Shell.IconShapes;
 
 namespace Zelvo.Screens;
@@ -21,8 +22,10 @@ public static class ScreenIcons
         lock (cache)
         {
             if (cache.TryGetValue(icon, out var texture)) return texture;
-            var wide = IsSwitch(icon);
-            texture = Paint(wide ? IconPixels * 2 : IconPixels, IconPixels, "screen-icon." + icon, p => Distance(icon, p));
+            var width = IsSwitch(icon) ? IconPixels * 2 : IconPixels;
+            const float unitsPerPixel = 2f / IconPixels;
+            texture = IconPainter.Paint(width, IconPixels, "screen-icon." + icon, p => Distance(icon, p),
+                unitsPerPixel, new Vector2(width / 2f * unitsPerPixel, 1f), IconPixels);
             cache[icon] = texture;
             return texture;
         }
@@ -82,24 +85,6 @@ public static class ScreenIcons
     }
 
     private static float Min(params float[] values) => values.Min();
-
-    private static Texture Paint(int width, int height, string name, Func<Vector2, float> distance)
-    {
-        var texture = new Texture(width, height, name) { Filter = FilterMode.Bilinear, PixelsPerUnit = height };
-        var unitsPerPixel = 2f / height;
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var p = new Vector2((x + 0.5f - width / 2f) * unitsPerPixel, (y + 0.5f - height / 2f) * unitsPerPixel);
-                // Coverage falls from 1 to 0 across one pixel at the edge: crisp and smooth at once.
-                var coverage = Math.Clamp(0.5f - distance(p) / unitsPerPixel, 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, coverage));
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
 }
 
 /// <summary>The menu screens' own icons, beside the interface kit's, drawn by <see cref="ScreenIcons"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zelvo.Engine;
+using Zelvo.Shell;
 using static Zelvo.Shell.IconShapes;
 
 namespace Zelvo.Screens;
@@ -18,7 +19,7 @@ public static class SkinIcons
     public static Texture Get(SkinIcon icon)
     {
         if (icons.TryGetValue(icon, out var texture)) return texture;
-        texture = Paint(Pixels, Pixels, "skinicon." + icon, p => Distance(icon, p), 2f / Pixels);
+        texture = IconPainter.Paint(Pixels, Pixels, "skinicon." + icon, p => Distance(icon, p), 2f / Pixels, Vector2.One, Pixels);
         icons[icon] = texture;
         return texture;
     }
@@ -30,7 +31,8 @@ public static class SkinIcons
         radius = Math.Clamp(radius, 1, size / 2);
         if (masks.TryGetValue((size, radius), out var texture)) return texture;
         var half = new Vector2(size / 2f);
-        texture = Paint(size, size, $"skinmask.{size}r{radius}", p => -RoundedBox(p * (size / 2f), Vector2.Zero, half, radius) / (size / 2f), 2f / size);
+        texture = IconPainter.Paint(size, size, $"skinmask.{size}r{radius}", p => -RoundedBox(p * (size / 2f), Vector2.Zero, half, radius) / (size / 2f),
+            2f / size, Vector2.One, size);
         masks[(size, radius)] = texture;
         return texture;
     }
@@ -55,21 +57,5 @@ public static class SkinIcons
         for (var i = 0; i < 10; i++)
             points[i] = Point(new Vector2(0f, -0.05f), i % 2 == 0 ? 0.85f : 0.38f, 90f + i * 36f);
         return points;
-    }
-
-    private static Texture Paint(int width, int height, string name, Func<Vector2, float> distance, float unitsPerPixel)
-    {
-        var texture = new Texture(width, height, name) { Filter = FilterMode.Bilinear, PixelsPerUnit = width };
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var p = new Vector2((x + 0.5f) * unitsPerPixel - 1f, (y + 0.5f) * unitsPerPixel - 1f);
-                var coverage = Math.Clamp(0.5f - distance(p) / unitsPerPixel, 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, coverage));
-            }
-        }
-        texture.Apply();
-        return texture;
     }
 }

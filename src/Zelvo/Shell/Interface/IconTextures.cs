@@ -18,7 +18,7 @@ public static class IconTextures
     public static Texture Get(Icon icon)
     {
         if (icons.TryGetValue(icon, out var texture)) return texture;
-        texture = Paint(IconPixels, IconPixels, "icon." + icon, p => Distance(icon, p));
+        texture = IconPainter.Paint(IconPixels, IconPixels, "icon." + icon, p => Distance(icon, p), 2f / IconPixels, Vector2.One, IconPixels);
         icons[icon] = texture;
         return texture;
     }
@@ -31,8 +31,8 @@ public static class IconTextures
         radius = Math.Clamp(radius, 0, Math.Min(width, height) / 2);
         if (panels.TryGetValue((width, height, radius), out var texture)) return texture;
         var half = new Vector2(width / 2f, height / 2f);
-        texture = Paint(width, height, $"panel.{width}x{height}r{radius}",
-            p => RoundedBox(p, Vector2.Zero, half, radius), pixelSpace: true);
+        texture = IconPainter.Paint(width, height, $"panel.{width}x{height}r{radius}",
+            p => RoundedBox(p, Vector2.Zero, half, radius), 1f, half, width);
         panels[(width, height, radius)] = texture;
         return texture;
     }
@@ -106,25 +106,5 @@ public static class IconTextures
         var tooth = MathF.Cos(angle * 8f) > 0.3f ? 0.78f : 0.6f;
         var body = r - tooth;
         return MathF.Max(body, -(r - 0.26f));
-    }
-
-    private static Texture Paint(int width, int height, string name, Func<Vector2, float> distance, bool pixelSpace = false)
-    {
-        var texture = new Texture(width, height, name) { Filter = FilterMode.Bilinear, PixelsPerUnit = width };
-        var unitsPerPixel = pixelSpace ? 1f : 2f / width;
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var p = pixelSpace
-                    ? new Vector2(x + 0.5f - width / 2f, y + 0.5f - height / 2f)
-                    : new Vector2((x + 0.5f) * unitsPerPixel - 1f, (y + 0.5f) * unitsPerPixel - 1f);
-                // Coverage falls from 1 to 0 across one pixel at the edge: crisp and smooth at once.
-                var coverage = Math.Clamp(0.5f - distance(p) / unitsPerPixel, 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, coverage));
-            }
-        }
-        texture.Apply();
-        return texture;
     }
 }
