@@ -1,14 +1,10 @@
 using Zelvo.Data;
 using Zelvo.Engine;
-using Zelvo.Engine.Audio;
-using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
 using Zelvo.Model;
 using Zelvo.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Rewards;
-using Path = System.IO.Path;
 
 namespace Zelvo.Tests.Results;
 
@@ -16,27 +12,15 @@ namespace Zelvo.Tests.Results;
 /// The results screen on a temp data folder: the shipped catalogue, a recording player at a chosen milestone with
 /// stored points, a match that earned some points with five notes played, and the bounty's reveal recorded.
 /// </summary>
-public sealed class ResultsFixture : IDisposable
+public sealed class ResultsFixture : GameFixture
 {
     public static readonly List<int> Notes = [0, 1, 2, 3, 5];
+    // Each fixture keeps its own catalogue, so one suite's unlocks never reach another's.
     private static readonly List<ExpansionData> Packs = SkinCatalogue.LoadPacks();
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "zelvo-results-" + Guid.NewGuid().ToString("N"));
 
-    public ResultsFixture()
+    public ResultsFixture() : base("results", Packs)
     {
-        Host = new HeadlessHost(1080, 1920);
-        Directory.CreateDirectory(folder);
-        World.Current.Platform.DataFolder = new FixedDataFolder(folder);
-        World.Current.Platform.KeyValueStore = new FileKeyValueStore(Path.Combine(folder, "prefs.json"));
         World.Current.Platform.Connectivity = Connectivity;
-        World.Current.Audio = Audio;
-        ExpansionPacks.InitExpansionPacks();
-        State.Player = Player;
-        State.SetCatalogue(Packs);
-        Bounties.Player = Player;
-        Bounties.DataFolder = folder;
-        AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
-        MatchScenes.Install(World.Current);
         // The next match and the home screen are only recorded here.
         World.Current.RegisterScene(SceneNames.Game, _ => new SceneObject("Next Match"));
         World.Current.RegisterScene(SceneNames.Home, _ => new SceneObject("Home"));
@@ -44,14 +28,10 @@ public sealed class ResultsFixture : IDisposable
         State.currentLevel = State.allCollectionsData!.GetLevelDataCopy(State.allCollectionsData.collections[0].ID, 0);
     }
 
-    public HeadlessHost Host { get; }
-    public SilentAudioDevice Audio { get; } = new();
-    public RecordingPlayer Player { get; } = new();
     public FixedConnectivity Connectivity { get; } = new();
     public List<int> Spotlights { get; } = new();
     public WellDone Screen { get; private set; } = null!;
     public WellDoneView View => Screen.view;
-    public static GameState State => GameState.Instance!;
     public static BountyManager Bounties => BountyManager.Instance!;
 
     /// <summary>A finished ZEN match of <paramref name="earned"/> points (no bonus) with <paramref name="stored"/> points already on the bar.</summary>
@@ -84,15 +64,7 @@ public sealed class ResultsFixture : IDisposable
     public List<string> NotesPlayed() =>
         Audio.ClipsOn("UITrack").Where(c => c.StartsWith("piano", StringComparison.Ordinal)).ToList();
 
-    public int PlayCount(string clip) => Audio.ClipsOn("UITrack").Count(c => c == clip + ".wav");
-
     public static string ClipOf(int note) => GridModel.Instance!.audioClipsList[note] + ".wav";
 
     public bool NextMatchRequested => Navigator.Instance!.currentScene == "Game";
-
-    public void Dispose()
-    {
-        ExpansionPacks.InitExpansionPacks();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
 }

@@ -2,14 +2,10 @@ using System.Numerics;
 using Zelvo.Board;
 using Zelvo.Data;
 using Zelvo.Engine;
-using Zelvo.Engine.Audio;
-using Zelvo.Engine.Hosting;
-using Zelvo.Engine.Platform;
 using Zelvo.Match;
 using Zelvo.Model;
 using Zelvo.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Rewards;
 using Path = Zelvo.Model.Path;
 
 namespace Zelvo.Tests.Tutorial;
@@ -18,25 +14,14 @@ namespace Zelvo.Tests.Tutorial;
 /// The tutorial through the real game scene, interface and navigator on a temp data folder, with the shipped
 /// catalogue and a recording player; home, the skins browser and the spotlight are stand-in scenes.
 /// </summary>
-public sealed class TutorialFixture : IDisposable
+public sealed class TutorialFixture : GameFixture
 {
+    // Each fixture keeps its own catalogue, so one suite's unlocks never reach another's.
     private static readonly List<ExpansionData> Packs = SkinCatalogue.LoadPacks();
-    private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zelvo-tutorial-" + Guid.NewGuid().ToString("N"));
 
     public TutorialFixture(int width = 1080, int height = 1920, List<Zelvo.Match.Tutorial.LevelConfig>? configs = null)
+        : base("tutorial", Packs, width, height)
     {
-        Host = new HeadlessHost(width, height);
-        Directory.CreateDirectory(folder);
-        World.Current.Platform.DataFolder = new FixedDataFolder(folder);
-        World.Current.Platform.KeyValueStore = new FileKeyValueStore(System.IO.Path.Combine(folder, "prefs.json"));
-        World.Current.Audio = Audio;
-        ExpansionPacks.InitExpansionPacks();
-        State.Player = Player;
-        State.SetCatalogue(Packs);
-        BountyManager.Instance!.Player = Player;
-        BountyManager.Instance.DataFolder = folder;
-        AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
-        MatchScenes.Install(World.Current);
         Zelvo.Match.Tutorial.Install(World.Current);
         foreach (var name in new[] { SceneNames.Home, SceneNames.Skins })
             World.Current.RegisterScene(name, _ => new SceneObject(SceneNames.ShortName(name) + " Stand-in"));
@@ -48,10 +33,6 @@ public sealed class TutorialFixture : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
-    public SilentAudioDevice Audio { get; } = new();
-    public RecordingPlayer Player { get; } = new();
-    public static GameState State => GameState.Instance!;
     public static Zelvo.Match.Tutorial Service => Zelvo.Match.Tutorial.Instance!;
     public GameUI UI => World.Current.FindObjectOfType<GameUI>()!;
     public GridViewController Board => UI.gridController!;
@@ -116,12 +97,6 @@ public sealed class TutorialFixture : IDisposable
     public int TutorialSeen => LocalPreferences.Instance.GetIntPreference(PreferenceName.TutorialSeen);
 
     public string? CurrentScene => Navigator.Instance!.currentScene;
-
-    public void Dispose()
-    {
-        ExpansionPacks.InitExpansionPacks();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
-    }
 }
 
 /// <summary>Shortcuts over a running tutorial board.</summary>
