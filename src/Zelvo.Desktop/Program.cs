@@ -10,7 +10,6 @@ namespace Zelvo.Desktop;
 /// <summary>Entry point of the desktop game: settings, asset paths, the raylib backend, then the boot scene.</summary>
 public static class Program
 {
-    public const string DefaultLevel = "levels/classic";
     public const string PreferencesFileName = DesktopServices.PreferencesFileName;
 
     public static int Main(string[] args)
