@@ -48,7 +48,7 @@ public abstract class SkinScreensFixture : IDisposable
         foreach (var name in SceneNames.FullScreen.Where(n => !world.IsSceneRegistered(n)))
             world.RegisterScene(name, _ => new SceneObject(SceneNames.ShortName(name) + "Root"));
         foreach (var popup in Enum.GetValues<Popup>().Where(p => !world.IsSceneRegistered(SceneNames.Of(p))))
-            world.RegisterScene(SceneNames.Of(popup), _ => StandInPopup(SceneNames.Of(popup)));
+            world.RegisterScene(SceneNames.Of(popup), _ => StandInScenes.Popup(SceneNames.Of(popup)));
         world.LoadScene("Boot");
         Navigator.GotoMain();
     }
@@ -94,14 +94,6 @@ public abstract class SkinScreensFixture : IDisposable
             foreach (var skin in group.skins)
                 if (!left.Contains((group.collection!, skin)))
                     player.Record!.AddCollectionProgress(group.collection!, skin);
-    }
-
-    private static void StandInPopup(string name)
-    {
-        var root = new SceneObject(name);
-        var panel = SceneObject.CreateChild(root, "Panel");
-        panel.AddComponent<OpacityGroup>();
-        root.AddComponent<PopUpAnimator>().panel = panel;
     }
 
     public void Dispose()

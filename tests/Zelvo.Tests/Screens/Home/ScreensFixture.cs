@@ -39,7 +39,7 @@ public abstract class ScreensFixture : IDisposable
         var world = host.World;
         world.RegisterScene(SceneNames.Main, _ => new SceneObject("MainRoot"));
         foreach (var name in SceneNames.FullScreen) world.RegisterScene(name, _ => new SceneObject(SceneNames.ShortName(name) + "Root"));
-        foreach (var popup in Enum.GetValues<Popup>()) world.RegisterScene(SceneNames.Of(popup), _ => StandInPopup(SceneNames.Of(popup)));
+        foreach (var popup in Enum.GetValues<Popup>()) world.RegisterScene(SceneNames.Of(popup), _ => StandInScenes.Popup(SceneNames.Of(popup)));
         MenuScreens.Register(world);
 
         var state = GameState.Instance!;
@@ -106,14 +106,6 @@ public abstract class ScreensFixture : IDisposable
         for (var o = PointerTargets.TopmostAt(host.World, screen); o is not null; o = o.Parent)
             if (o == button.SceneObject) return true;
         return false;
-    }
-
-    private static void StandInPopup(string name)
-    {
-        var root = new SceneObject(name);
-        var panel = SceneObject.CreateChild(root, "Panel");
-        panel.AddComponent<OpacityGroup>();
-        root.AddComponent<PopUpAnimator>().panel = panel;
     }
 
     public void Dispose()
