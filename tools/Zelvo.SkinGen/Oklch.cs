@@ -6,8 +6,6 @@ namespace Zelvo.SkinGen;
 public readonly record struct Oklch(double L, double C, double H)
 {
     public Oklch WithL(double l) => this with { L = Math.Clamp(l, 0, 1) };
-    public Oklch WithC(double c) => this with { C = Math.Max(0, c) };
-    public Oklch Rotate(double degrees) => this with { H = ((H + degrees) % 360 + 360) % 360 };
 
     /// <summary>The nearest displayable sRGB colour, keeping lightness and hue and giving up chroma; 8-bit exact.</summary>
     public Color ToColor()

@@ -28,9 +28,6 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
 
     private PlayerRecordFile file = null!;
 
-    /// <summary>The player file of this run.</summary>
-    public PlayerRecordFile RecordFile => file;
-
     public override void OnInit()
     {
         encryptManager = new EncryptManager(VornSettings.VornKey);

@@ -191,9 +191,6 @@ public sealed partial class GameUI : Component
         flashTween = flash.FadeTo(0f, 0.5f).SetEase(Ease.InExpo).OnComplete(() => flash.SceneObject.SetActive(false));
     }
 
-    /// <summary>The ring's turn: the endless spin plus the kicks given when the button comes on.</summary>
-    public float RingRotation => ringSpin + ringKick;
-
     private Tween CreateRingSpin() =>
         World.Current.Tweens.Value(0f, 360f, 60f, a => { ringSpin = a; ApplyRing(); })
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(view.dottedConfirmImage.SceneObject);

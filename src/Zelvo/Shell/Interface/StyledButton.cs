@@ -39,13 +39,6 @@ public sealed class StyledButton : Component
         Button.Clicked += OnClicked;
     }
 
-    /// <summary>Tints the icon and the label, the parts that carry a screen's colour.</summary>
-    public void SetTint(Color color)
-    {
-        if (IconImage is not null) IconImage.Color = color;
-        if (Label is not null) Label.Color = color;
-    }
-
     /// <summary>Presses the button as a click would, sound included.</summary>
     public void Press() => Button.Click();
 
