@@ -1,14 +1,16 @@
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 using Zelvo.Engine.Raylib;
+using Zelvo.Model;
+using Zelvo.Shell;
 
 namespace Zelvo.Desktop;
 
-/// <summary>Entry point of the desktop game: settings, asset paths, the raylib backend, then the game scene.</summary>
+/// <summary>Entry point of the desktop game: settings, asset paths, the raylib backend, then the boot scene.</summary>
 public static class Program
 {
     public const string DefaultLevel = "levels/classic";
-    public const string PreferencesFileName = "preferences.json";
+    public const string PreferencesFileName = DesktopServices.PreferencesFileName;
 
     public static int Main(string[] args)
     {
@@ -38,12 +40,8 @@ public static class Program
         var platform = world.Platform;
         // The player's files live in the platform's data folder unless a test points elsewhere.
         platform.DataFolder = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
-        // Preferences persist in one file beside the player's record.
-        platform.KeyValueStore = new FileKeyValueStore(Path.Combine(platform.DataFolder.Path, PreferencesFileName));
-        // The backend is reached over real HTTPS, links open in the system's browser.
-        platform.WebClient = new HttpWebClient();
-        platform.Connectivity = new SystemConnectivity();
-        platform.Browser = new SystemBrowser();
+        // Preferences in the data folder, the backend over HTTPS, connectivity, the browser and real matches.
+        DesktopServices.Install(world, Vorn.DeploymentSettings.Current);
         // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
@@ -59,7 +57,18 @@ public static class Program
         if (!host.Open(world)) return 2;
         try
         {
-            if (!GameLauncher.Open(world, options.Level ?? DefaultLevel, options.Paths)) return 3;
+            if (options.Level is { } level)
+            {
+                if (LevelLoader.Load(level) is null)
+                {
+                    Console.Error.WriteLine($"Zelvo: no level named '{level}' in {Assets.Root}.");
+                    return 3;
+                }
+                // A level named on the command line opens as soon as the player is set up, skipping the menus.
+                StartRequest.Current.Level = level;
+                StartRequest.Current.Paths = options.Paths;
+            }
+            AppScenes.StartBoot(world);
             return host.Run(world);
         }
         finally

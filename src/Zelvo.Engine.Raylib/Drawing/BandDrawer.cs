@@ -29,7 +29,8 @@ public sealed class BandDrawer
         var inverted = material.GetInt("_InvertedBrush") == 1;
         var scale = line.SceneObject.WorldScale;
         var localPixel = pixelWorldSize / MathF.Max(1e-6f, MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
-        var quads = QuadsOf(line, inverted, 1.5f * localPixel);
+        // One pixel past the edges is enough for the shader's half-pixel fade.
+        var quads = QuadsOf(line, inverted, localPixel);
         if (quads.Count == 0) return;
 
         var palette = textures.Get(palettes.For(material));

@@ -21,9 +21,15 @@ public sealed class Scene
     /// <summary>Every object of the scene, depth first from the roots in order.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var root in roots.ToArray())
-            foreach (var o in root.SelfAndDescendants())
-                yield return o;
+        var all = new List<SceneObject>();
+        CollectObjects(all);
+        return all;
+    }
+
+    /// <summary>Appends every object of the scene, depth first from the roots in order.</summary>
+    public void CollectObjects(List<SceneObject> into)
+    {
+        for (var i = 0; i < roots.Count; i++) roots[i].CollectSubtree(into);
     }
 
     public SceneObject? FindRoot(string name) => roots.FirstOrDefault(r => r.Name == name);

@@ -297,12 +297,19 @@ public sealed class SceneObject
         return copy;
     }
 
+    /// <summary>This object and its subtree, depth first, as a snapshot that later changes to the tree do not affect.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in children.ToArray())
-            foreach (var d in child.SelfAndDescendants())
-                yield return d;
+        var all = new List<SceneObject>();
+        CollectSubtree(all);
+        return all;
+    }
+
+    /// <summary>Appends this object and its subtree, depth first; the per-frame walks reuse one list this way.</summary>
+    public void CollectSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        for (var i = 0; i < children.Count; i++) children[i].CollectSubtree(into);
     }
 
     private void Invalidate()

@@ -14,6 +14,7 @@ public sealed class World
     private readonly List<Scene> scenes = new();
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<SceneObject> tickObjects = new();
     private readonly Dictionary<Type, object> services = new();
 
     public World()
@@ -167,10 +168,16 @@ public sealed class World
     /// <summary>Every object in the loaded scenes, the persistent scene first.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var o in PersistentScene.AllObjects()) yield return o;
-        foreach (var s in scenes.ToArray())
-            foreach (var o in s.AllObjects())
-                yield return o;
+        var all = new List<SceneObject>();
+        CollectObjects(all);
+        return all;
+    }
+
+    /// <summary>Appends every object in the loaded scenes, the persistent scene first, as a snapshot.</summary>
+    public void CollectObjects(List<SceneObject> into)
+    {
+        PersistentScene.CollectObjects(into);
+        for (var i = 0; i < scenes.Count; i++) scenes[i].CollectObjects(into);
     }
 
     /// <summary>The first enabled component of type T on an object active in the loaded scenes.</summary>
@@ -204,11 +211,18 @@ public sealed class World
         FrameCount++;
         Input.BeginFrame();
         Scheduler.BeginFrame(Time, FrameCount);
-        foreach (var obj in AllObjects().ToArray())
+        // One list reused frame after frame: the walk is a snapshot, so updates may add or destroy freely.
+        tickObjects.Clear();
+        CollectObjects(tickObjects);
+        foreach (var obj in tickObjects)
         {
             if (!obj.ActiveInHierarchy || obj.IsPendingDestroy) continue;
-            foreach (var c in obj.Components.ToArray())
+            var components = obj.Components;
+            // Components added during this frame's updates start next frame, as with a snapshot.
+            var count = components.Count;
+            for (var i = 0; i < count && i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Enabled || obj.IsPendingDestroy) continue;
                 // One faulty component must not stop the frame for everything else.
                 try

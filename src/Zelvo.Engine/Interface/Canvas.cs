@@ -60,12 +60,29 @@ public sealed class Canvas : Component
 
     public int Layer => SceneObject.Layer;
 
+    /// <summary>World units between the places of two canvases, far more than a canvas spans.</summary>
+    public const float SlotSpacing = 1000f;
+
     /// <summary>Raised after the canvas has been resized to a new window or safe area.</summary>
     public event Action? Resized;
+
+    /// <summary>The canvas's place among the live ones; each sits apart so no interface camera sees another's canvas.</summary>
+    public int Slot { get; private set; } = -1;
+
+    /// <summary>Canvases of higher order draw over those of lower order (popups over screens).</summary>
+    public int SortOrder
+    {
+        get => Camera.Depth - 100;
+        set => Camera.Depth = 100 + value;
+    }
 
     protected internal override void Awake()
     {
         SceneObject.Layer = InterfaceLayer;
+        var slots = World.Current.GetState<CanvasSlots>();
+        Slot = slots.Take(this);
+        // Slot 0 starts one spacing out: the origin is where plain interface cameras look.
+        if (SceneObject.Parent is null) SceneObject.LocalPosition = new Vector3((Slot + 1) * SlotSpacing, 0f, 0f);
         var cameraObject = SceneObject.CreateChild(SceneObject, "Interface Camera");
         cameraObject.Layer = InterfaceLayer;
         Camera = cameraObject.AddComponent<Camera>();
@@ -76,6 +93,8 @@ public sealed class Canvas : Component
         Camera.Depth = 100;
         Refresh();
     }
+
+    protected internal override void OnDestroy() => World.Current.GetState<CanvasSlots>().Release(this);
 
     protected internal override void Update()
     {
@@ -132,5 +151,25 @@ public sealed class Canvas : Component
         for (var o = obj; o is not null; o = o.Parent)
             if (o.GetComponent<Canvas>() is { } canvas) return canvas;
         return null;
+    }
+}
+
+/// <summary>The places taken by the live canvases of a world.</summary>
+internal sealed class CanvasSlots
+{
+    private readonly List<Canvas?> taken = new();
+
+    public int Take(Canvas canvas)
+    {
+        for (var i = 0; i < taken.Count; i++)
+            if (taken[i] is null || taken[i]!.IsDestroyed) { taken[i] = canvas; return i; }
+        taken.Add(canvas);
+        return taken.Count - 1;
+    }
+
+    public void Release(Canvas canvas)
+    {
+        var i = taken.IndexOf(canvas);
+        if (i >= 0) taken[i] = null;
     }
 }

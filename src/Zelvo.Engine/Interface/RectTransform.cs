@@ -17,6 +17,7 @@ public sealed class RectTransform : Component
     private Vector2 sizeDelta = new(100f, 100f);
     private Rect? laidOutParent;
     private Vector2? writtenPosition;
+    private bool warnedPivot;
 
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
     public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
@@ -132,7 +133,14 @@ public sealed class RectTransform : Component
                 case ImageRenderer image: image.Size = size; image.Pivot = pivot; break;
                 case SpriteRenderer sprite: sprite.Size = size; sprite.Pivot = pivot; break;
                 // Labels are drawn centred on their object: their box is the rectangle when the pivot is the centre.
-                case TextLabel label: label.BoxSize = size; break;
+                case TextLabel label:
+                    label.BoxSize = size;
+                    if (pivot != new Vector2(0.5f, 0.5f) && !warnedPivot)
+                    {
+                        warnedPivot = true;
+                        EngineLog.Warning($"Label '{SceneObject.Name}' has an off-centre pivot; it is drawn centred on it. Place it through a parent rectangle.");
+                    }
+                    break;
             }
         }
         if (SceneObject.GetComponent<Button>() is { } button && SceneObject.GetComponent<ImageRenderer>() is null

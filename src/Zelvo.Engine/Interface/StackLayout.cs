@@ -32,16 +32,22 @@ public sealed class StackLayout : Component
     /// <summary>True sets the stack's own length along the axis to fit its children.</summary>
     public bool FitLength { get; set; }
 
+    private readonly List<RectTransform> items = new();
+
     protected internal override void Update() => Arrange();
 
     /// <summary>Places the children now.</summary>
     public void Arrange()
     {
         if (GetComponent<RectTransform>() is not { } self) return;
-        var items = SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<RectTransform>()).OfType<RectTransform>().ToList();
+        // Runs every frame: the list is reused so a stack costs no allocation.
+        items.Clear();
+        foreach (var child in SceneObject.Children)
+            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } r) items.Add(r);
         var vertical = Axis == StackAxis.Vertical;
         var pad = Padding;
-        var along = items.Sum(r => vertical ? r.Size.Y : r.Size.X) + Spacing * Math.Max(0, items.Count - 1);
+        var along = Spacing * Math.Max(0, items.Count - 1);
+        foreach (var r in items) along += vertical ? r.Size.Y : r.Size.X;
         if (FitLength)
         {
             var length = along + (vertical ? pad.Top + pad.Bottom : pad.Left + pad.Right);
@@ -55,28 +61,30 @@ public sealed class StackLayout : Component
 
         foreach (var item in items)
         {
+            // Each child keeps its own pivot (labels draw centred on theirs); only where it sits changes.
+            var size = item.Size;
+            var pivot = item.Pivot;
             if (vertical)
             {
-                // Measured from the top edge: the first child sits highest.
-                var x = StretchAcross ? 0.5f : cross;
                 item.AnchorMin = new Vector2(StretchAcross ? 0f : cross, 1f);
                 item.AnchorMax = new Vector2(StretchAcross ? 1f : cross, 1f);
-                item.Pivot = new Vector2(x, 1f);
-                var offsetX = StretchAcross ? (pad.Left - pad.Right) / 2f : Lerp(pad.Left, -pad.Right, cross);
                 if (StretchAcross) item.SizeDelta = new Vector2(-(pad.Left + pad.Right), item.SizeDelta.Y);
-                item.AnchoredPosition = new Vector2(offsetX, -(pad.Top + cursor));
-                cursor += item.Size.Y + Spacing;
+                var x = StretchAcross
+                    ? pad.Left - pivot.X * (pad.Left + pad.Right)
+                    : Lerp(pad.Left, -pad.Right, cross) + (pivot.X - cross) * size.X;
+                item.AnchoredPosition = new Vector2(x, -(pad.Top + cursor) - (1f - pivot.Y) * size.Y);
+                cursor += size.Y + Spacing;
             }
             else
             {
-                var y = StretchAcross ? 0.5f : cross;
                 item.AnchorMin = new Vector2(0f, StretchAcross ? 0f : cross);
                 item.AnchorMax = new Vector2(0f, StretchAcross ? 1f : cross);
-                item.Pivot = new Vector2(0f, y);
-                var offsetY = StretchAcross ? (pad.Bottom - pad.Top) / 2f : Lerp(pad.Bottom, -pad.Top, cross);
                 if (StretchAcross) item.SizeDelta = new Vector2(item.SizeDelta.X, -(pad.Bottom + pad.Top));
-                item.AnchoredPosition = new Vector2(pad.Left + cursor, offsetY);
-                cursor += item.Size.X + Spacing;
+                var y = StretchAcross
+                    ? pad.Bottom - pivot.Y * (pad.Bottom + pad.Top)
+                    : Lerp(pad.Bottom, -pad.Top, cross) + (pivot.Y - cross) * size.Y;
+                item.AnchoredPosition = new Vector2(pad.Left + cursor + pivot.X * size.X, y);
+                cursor += size.X + Spacing;
             }
         }
     }

@@ -22,6 +22,9 @@ public sealed class BoardServices
     /// <summary>Opens the results screen with the solved level; null hands the board to the stand-in.</summary>
     public Action<Level>? GotoWellDone { get; set; }
 
+    /// <summary>Builds the game scene's interface over the board; when set it throws the confetti in place of the plain confetti.</summary>
+    public Action<Scene, GridViewController>? BuildInterface { get; set; }
+
     /// <summary>The tutorial when the match state says it runs.</summary>
     public IBoardTutorial? ActiveTutorial => GameState.IsTutorial ? Tutorial : null;
 }

@@ -31,7 +31,8 @@ public static class GameScene
         World.Current.LoadScene(Name);
     }
 
-    private static void Build(Scene scene)
+    /// <summary>Fills a scene with the board: registered as "Game" here, and under the navigator's name by the match flow.</summary>
+    public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0f, 0f, -10f) };
         var camera = cameraObject.AddComponent<Camera>();
@@ -45,6 +46,11 @@ public static class GameScene
         board.challengeType = ChallengeType;
         board.Open();
 
+        if (BoardServices.Current.BuildInterface is { } buildInterface)
+        {
+            buildInterface(scene, board);
+            return;
+        }
         var confetti = new SceneObject("Board Confetti").AddComponent<BoardConfetti>();
         confetti.Listen(board);
     }

@@ -52,10 +52,11 @@ public sealed class CanvasLayoutTests
         var s = canvas.ScaleFactor;
         var corners = rect.WorldCorners().Select(c => canvas.Camera.WorldToScreen(c)).ToArray();
         // Top-left corner 20 canvas units in from the screen's top-left, 100 units square.
-        Assert.Equal(20f * s, corners[1].X, 2);
-        Assert.Equal(20f * s, corners[1].Y, 2);
-        Assert.Equal(120f * s, corners[2].X, 2);
-        Assert.Equal(120f * s, corners[0].Y, 2);
+        // Within a hundredth of a pixel: the canvas sits far from the origin, where floats are coarser.
+        Assert.Equal(20f * s, corners[1].X, 0.02f);
+        Assert.Equal(20f * s, corners[1].Y, 0.02f);
+        Assert.Equal(120f * s, corners[2].X, 0.02f);
+        Assert.Equal(120f * s, corners[0].Y, 0.02f);
         Assert.Equal(new Vector2(100f, 100f), image.Size);
         Assert.Equal(new Vector2(0f, 1f), image.Pivot);
         Assert.Equal(Canvas.InterfaceLayer, rect.SceneObject.Layer);

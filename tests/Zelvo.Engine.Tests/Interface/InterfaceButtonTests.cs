@@ -71,4 +71,30 @@ public sealed class InterfaceButtonTests
         host.Click(540f, 960f);
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void APopupCanvasTakesPressesOverTheScreenBelowAndEachCanvasSeesOnlyItself()
+    {
+        Button(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        var popup = new SceneObject("Popup").AddComponent<Canvas>();
+        popup.SortOrder = 10;
+        var popupClicks = 0;
+        var obj = SceneObject.CreateChild(popup.SceneObject, "Yes");
+        obj.AddComponent<ImageRenderer>();
+        obj.AddComponent<Button>().Clicked += () => popupClicks++;
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        host.Step();
+
+        host.Click(540f, 960f);
+        Assert.Equal((0, 1), (clicks, popupClicks));
+        host.Click(540f + 80f, 960f);
+        Assert.Equal((1, 1), (clicks, popupClicks));
+
+        Assert.NotEqual(canvas.Slot, popup.Slot);
+        var seen = popup.Camera.VisibleWorldRect(1080f, 1920f);
+        Assert.False(seen.Contains(new Vector2(canvas.SceneObject.WorldPosition.X, canvas.SceneObject.WorldPosition.Y)));
+        // A plain interface camera at the origin sees neither.
+        var plain = new Camera[] { new SceneObject("UI Camera").AddComponent<Camera>() }[0].VisibleWorldRect(1080f, 1920f);
+        Assert.False(plain.Contains(new Vector2(canvas.SceneObject.WorldPosition.X, 0f)));
+    }
 }

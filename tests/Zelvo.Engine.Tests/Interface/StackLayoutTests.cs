@@ -73,4 +73,21 @@ public sealed class StackLayoutTests
         host.Step();
         Assert.Equal(expectedLeft, Left(a), 3);
     }
+
+    [Fact]
+    public void ChildrenKeepTheirOwnPivotsAndStillLineUpWithoutOverlapping()
+    {
+        layout.Axis = StackAxis.Horizontal;
+        layout.Spacing = 10f;
+        var icon = Item(50f, 50f);
+        icon.Pivot = new Vector2(0f, 0f);
+        var label = Item(200f, 60f);
+        label.Pivot = new Vector2(0.5f, 0.5f);
+        host.Step();
+
+        Assert.Equal(new Vector2(0.5f, 0.5f), label.Pivot);
+        Assert.Equal(Left(icon) + 60f, Left(label), 3);
+        // A centred label sits on its own middle, level with the stack's middle.
+        Assert.Equal(0f, label.SceneObject.LocalPosition.Y, 3);
+    }
 }

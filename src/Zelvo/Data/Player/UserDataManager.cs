@@ -9,7 +9,7 @@ namespace Zelvo.Data;
 /// Owns the single player record for the whole run: reads it from the encrypted file, applies every change,
 /// saves the file at once and only then hands the change to the backend.
 /// </summary>
-public sealed class UserDataManager : Singleton<UserDataManager>
+public sealed partial class UserDataManager : Singleton<UserDataManager>
 {
     /// <summary>The current record; null until initialisation has produced one.</summary>
     public UserData? userData;
@@ -36,6 +36,10 @@ public sealed class UserDataManager : Singleton<UserDataManager>
         encryptManager = new EncryptManager(VornSettings.VornKey);
         var platform = World.Current.Platform;
         file = new PlayerRecordFile(() => platform.DataFolder.Path, encryptManager);
+        mainThread = Environment.CurrentManagedThreadId;
+        EncryptManager.MalformedEnvelope = RecordMalformedEnvelope;
+        BackendLink.Connect(this);
+        ArmEventUploadTimer();
     }
 
     /// <summary>

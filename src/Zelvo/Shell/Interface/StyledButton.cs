@@ -32,7 +32,12 @@ public sealed class StyledButton : Component
         set => Button.Interactable = value;
     }
 
-    protected override void Awake() => Button.Clicked += OnClicked;
+    protected override void Awake()
+    {
+        // A copy made from a template must listen to its own button, not the template's.
+        button = null;
+        Button.Clicked += OnClicked;
+    }
 
     /// <summary>Tints the icon and the label, the parts that carry a screen's colour.</summary>
     public void SetTint(Color color)

@@ -1,0 +1,18 @@
+using Zelvo.Engine;
+using Zelvo.Shell;
+
+namespace Zelvo.Screens.Skins;
+
+/// <summary>Registers the skins browser and its popups under the navigator's scene names.</summary>
+public static class SkinsScreens
+{
+    public static void Register(World world)
+    {
+        world.RegisterScene(SceneNames.Skins, BuildBrowser);
+        world.RegisterScene(SceneNames.Of(Popup.ChallengeInfo), ChallengeInfo.BuildScene);
+        world.RegisterScene(SceneNames.Of(Popup.ChallengeInfoInGame), ChallengeInfoInGame.BuildScene);
+        world.RegisterScene(SceneNames.Of(Popup.UnlockSkinsInfo), UnlockSkinsInfo.BuildScene);
+    }
+
+    private static void BuildBrowser(Scene scene) => new SceneObject("Skins").AddComponent<Skins>();
+}

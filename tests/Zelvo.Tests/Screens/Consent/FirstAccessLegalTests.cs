@@ -1,0 +1,67 @@
+using System.Text.RegularExpressions;
+using Zelvo.Data;
+using Zelvo.Engine;
+using Zelvo.Engine.Platform;
+using Zelvo.Screens;
+using Zelvo.Shell;
+
+namespace Zelvo.Tests.Screens;
+
+public class FirstAccessLegalTests : ScreensFixture
+{
+    private FirstAccessLegal OpenOnFirstStart()
+    {
+        Navigator.GotoMain();
+        Navigator.PresentPopup(Popup.FirstAccessLegal);
+        FinishChange();
+        audio.Played.Clear();
+        return Screen<FirstAccessLegal>();
+    }
+
+    private static string Approved => LocalPreferences.Instance.GetStringPreference(PreferenceName.LegalApproved);
+
+    [Fact]
+    public void The_links_open_in_the_browser_and_the_popup_stays()
+    {
+        var legal = OpenOnFirstStart();
+
+        Click(legal.privacyButton!);
+        Click(legal.termsButton!);
+
+        Assert.Equal(["https://example.com/privacy", "https://example.com/terms"], Browser.Opened);
+        Assert.Equal([HapticEffect.LightImpact, HapticEffect.LightImpact], Haptics.Played);
+        Assert.Empty(Clips);
+        Assert.Equal("", Approved);
+        Assert.Equal([SceneNames.Main, "FirstAccessLegal"], Loaded);
+    }
+
+    [Fact]
+    public void Continue_stores_the_consent_once_and_opens_home_in_place_of_the_popup()
+    {
+        var legal = OpenOnFirstStart();
+
+        Click(legal.continueButton!);
+        var stamp = Approved;
+        Click(legal.continueButton!);
+        FinishChange();
+
+        Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}Z$"), stamp);
+        Assert.Equal(stamp, Approved);
+        // Written through to the store at once, so a crash right after still counts as consent.
+        Assert.Equal(stamp, host.World.Platform.KeyValueStore.GetString(LocalPreferences.KeyOf(PreferenceName.LegalApproved)));
+        Assert.Equal(["tapOpen.wav"], Clips);
+        Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
+    }
+
+    [Fact]
+    public void Esc_does_not_skip_the_consent()
+    {
+        OpenOnFirstStart();
+
+        host.PressKey(Key.Escape);
+        FinishChange();
+
+        Assert.Equal([SceneNames.Main, "FirstAccessLegal"], Loaded);
+        Assert.Equal("", Approved);
+    }
+}

@@ -1,0 +1,188 @@
+using Vorn;
+using Zelvo.Data;
+using Zelvo.Engine;
+using Zelvo.Engine.Platform;
+using Zelvo.Match;
+using Zelvo.Model;
+using Zelvo.Screens;
+using Zelvo.Shell;
+
+namespace Zelvo.Tests.Screens;
+
+public class AppSettingsTests : ScreensFixture
+{
+    private AppSettings Settings => Screen<AppSettings>();
+
+    public static TheoryData<string> Toggles() => new("Music", "FX", "Haptic");
+
+    private (StyledButton Button, ImageRenderer Image, PreferenceName Preference, string Prefix, Func<bool> Effect) Toggle(string name) => name switch
+    {
+        "Music" => (Settings.musicButton!, Settings.musicImage!, PreferenceName.Music, "m_", () => AudioManager.Instance!.backgroundMenuTrack.Mute),
+        "FX" => (Settings.soundButton!, Settings.soundImage!, PreferenceName.FX, "f_", () => AudioManager.Instance!.UITrack.Mute && AudioManager.Instance.gameTrack.Mute),
+        _ => (Settings.hapticButton!, Settings.haptickImage!, PreferenceName.Haptic, "h_", () => Haptic.Instance!.hapticMuted),
+    };
+
+    [Theory]
+    [MemberData(nameof(Toggles))]
+    public void On_a_fresh_install_each_switch_turns_off_then_on_again(string name)
+    {
+        StartOn(SceneNames.AppSettings);
+        var (button, image, preference, prefix, muted) = Toggle(name);
+        Assert.Same(AppSettings.switchOn, image.Texture);
+
+        Click(button);
+        Assert.Same(AppSettings.switchOff, image.Texture);
+        Assert.Equal(UIColors.white, image.Color);
+        Assert.True(muted());
+        Assert.False(LocalPreferences.Instance.isOn(preference, TogglePreferenceState.ON));
+        Assert.Equal("toggleSwitch.wav", Clips.First());
+
+        Click(button);
+        Assert.Same(AppSettings.switchOn, image.Texture);
+        Assert.False(muted());
+        Assert.Equal([$"ux//{prefix}False", $"ux//{prefix}True"], player.Events);
+    }
+
+    [Fact]
+    public void The_switches_open_as_stored()
+    {
+        LocalPreferences.Instance.SaveIntPreference(PreferenceName.FX, (int)TogglePreferenceState.OFF);
+        StartOn(SceneNames.AppSettings);
+
+        Assert.Equal((true, false, true), (Settings.musicOn, Settings.fxOn, Settings.hapticOn));
+        Assert.Same(AppSettings.switchOff, Settings.soundImage!.Texture);
+        Assert.Same(AppSettings.switchOn, Settings.musicImage!.Texture);
+    }
+
+    [Fact]
+    public void With_sounds_off_a_switch_is_silent_but_still_vibrates()
+    {
+        StartOn(SceneNames.AppSettings);
+        Click(Settings.soundButton!);
+        audio.Played.Clear();
+        Haptics.Played.Clear();
+
+        Click(Settings.musicButton!);
+
+        Assert.All(audio.Played, p => Assert.True(p.Muted));
+        Assert.Equal([HapticEffect.LightImpact], Haptics.Played);
+    }
+
+    [Theory]
+    [InlineData("support", "https://example.com/support")]
+    [InlineData("rate", "https://example.com/rate")]
+    [InlineData("privacy", "https://example.com/privacy")]
+    [InlineData("terms", "https://example.com/terms")]
+    public void Each_link_opens_in_the_browser_with_a_light_pulse_and_no_sound(string link, string url)
+    {
+        StartOn(SceneNames.AppSettings);
+        Action press = link switch
+        {
+            "support" => Settings.OnPressFeedbackSupport,
+            "rate" => Settings.OnPressRateThisGame,
+            "privacy" => Settings.OnPressPrivacyPolicy,
+            _ => Settings.OnPressTermsOnService,
+        };
+
+        press();
+
+        Assert.Equal([url], Browser.Opened);
+        Assert.Equal([HapticEffect.LightImpact], Haptics.Played);
+        Assert.Empty(Clips);
+        Assert.Equal("AppSettings", Navigator.currentScene);
+    }
+
+    [Fact]
+    public void A_link_that_is_not_set_opens_nothing_and_the_screen_stays()
+    {
+        DeploymentSettings.Current = new DeploymentSettings();
+        StartOn(SceneNames.AppSettings);
+
+        Settings.OnPressRateThisGame();
+
+        Assert.Empty(Browser.Opened);
+        Assert.Equal("AppSettings", Navigator.currentScene);
+    }
+
+    [Fact]
+    public void The_fifth_tap_on_the_version_opens_the_testers_screen()
+    {
+        host.World.Platform.Application.Version = "2.3.4";
+        StartOn(SceneNames.AppSettings);
+        var version = Settings.versionLabel!;
+        Assert.Equal("Version v2.3.4", version.Text);
+
+        for (var tap = 1; tap <= 4; tap++)
+        {
+            Click(version);
+            Assert.Equal(tap % 2 == 1, Settings.userInfo!.ActiveSelf);
+        }
+        Assert.Equal("AppSettings", Navigator.currentScene);
+        Assert.Empty(Clips);
+
+        Click(version);
+        Assert.True(Settings.userInfo!.ActiveSelf);
+        Assert.Equal(("gameTrack", "tapOpen.wav"), (audio.Played.Single().Channel, audio.Played.Single().Clip));
+        Assert.Empty(Haptics.Played);
+        Assert.Equal("DebugInfo", Navigator.currentScene);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_and_Esc_go_back_home(bool escape)
+    {
+        StartOn(SceneNames.AppSettings);
+
+        if (escape) host.PressKey(Key.Escape);
+        else Click(Settings.closeButton!);
+        FinishChange();
+
+        Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
+        Assert.Equal("tapClose.wav", Clips.First());
+    }
+
+    [Fact]
+    public void Replaying_the_tutorial_starts_a_tutorial_match()
+    {
+        StartOn(SceneNames.AppSettings);
+
+        Settings.OnPressTutorial();
+
+        Assert.True(GameState.Instance!.isTutorial);
+        Assert.Equal(-1, GameState.Instance.currentChallengeValue);
+        Assert.Equal("Game", Navigator.currentScene);
+        Assert.Equal(["tapOpen.wav"], Clips);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Laid_over_another_screen_the_settings_close_as_a_popup_and_leave_its_board_alone(bool escape)
+    {
+        StartOn(SceneNames.Home);
+        var homeLevel = GridModel.Instance!.levelData;
+        Navigator.LoadScene(SceneNames.AppSettings, true, true);
+        FinishChange();
+        Assert.True(Settings.isPopup);
+        Assert.Same(homeLevel, GridModel.Instance.levelData);
+
+        if (escape) host.PressKey(Key.Escape);
+        else Click(Settings.closeButton!);
+        FinishChange();
+
+        Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
+        Assert.Equal(["tapClose.wav"], Clips);
+    }
+
+    [Fact]
+    public void The_settings_name_the_language_in_use_and_every_row_is_reachable()
+    {
+        StartOn(SceneNames.AppSettings);
+
+        Assert.Equal("English", Settings.languageLabel!.Text);
+        foreach (var button in new[] { Settings.musicButton!, Settings.soundButton!, Settings.hapticButton!, Settings.closeButton! })
+            Assert.True(IsReachable(button), button.SceneObject.Name);
+        Assert.Empty(errors);
+    }
+}
