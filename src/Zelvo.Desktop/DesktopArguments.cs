@@ -14,11 +14,12 @@ public sealed record DesktopArguments
     public string? CapturePath { get; init; }
     public string? DataFolder { get; init; }
     public bool Mute { get; init; }
+    public bool Editor { get; init; }
     public bool CaptureAfterClicks { get; init; }
     public string? Error { get; init; }
 
     public const string Usage =
-        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--version]";
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor] [--version]";
 
     public static DesktopArguments Parse(IReadOnlyList<string> args)
     {
@@ -32,6 +33,7 @@ public sealed record DesktopArguments
                 case "--help" or "-h": result = result with { ShowHelp = true }; break;
                 case "--capture-after-clicks": result = result with { CaptureAfterClicks = true }; break;
                 case "--mute": result = result with { Mute = true }; break;
+                case "--editor": result = result with { Editor = true }; break;
                 case "--level": result = Next() is { Length: > 0 } level ? result with { Level = level } : Fail("--level needs a level name"); break;
                 case "--capture": result = Next() is { Length: > 0 } path ? result with { CapturePath = path } : Fail("--capture needs a file path"); break;
                 case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;

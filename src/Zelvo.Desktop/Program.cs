@@ -1,3 +1,4 @@
+using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 using Zelvo.Engine.Raylib;
@@ -68,7 +69,9 @@ public static class Program
                 StartRequest.Current.Level = level;
                 StartRequest.Current.Paths = options.Paths;
             }
-            AppScenes.StartBoot(world);
+            // The level editor is a developer screen of its own: no boot, no player.
+            if (options.Editor) LevelEditor.Open(world);
+            else AppScenes.StartBoot(world);
             return host.Run(world);
         }
         finally

@@ -171,7 +171,7 @@ public sealed partial class GridViewController : Component
         }
         if (isEditorMode)
         {
-            EngineLog.Warning("The level editor is not part of this build; the board stays as it is.");
+            ChangeLevelFromEditor(+1);
             return;
         }
         var level = LevelData ?? new Level();

@@ -84,6 +84,14 @@ public sealed class TutorialFirstBoardTests
         Assert.Equal(Step.Level1PathHighlighted1, Service.currentStep);
         Assert.Null(board.currentPathClusterBlinking);
         Assert.Equal(TutorialFixture.T("tutorial.again"), ui.tapTooltip!.label.Text);
+        // Placed a second time, the tooltip keeps the one bobbing it started with.
+        var bob = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            bob.Add(ui.tapTooltip.body.AnchoredPosition.Y);
+            f.Host.Advance(0.25f);
+        }
+        Assert.InRange(bob.Max() - bob.Min(), 5f, 20f);
 
         f.TapPath(first);
         f.Host.Advance(0.6f);
@@ -138,6 +146,49 @@ public sealed class TutorialFirstBoardTests
 
         Assert.Equal(2, f.Audio.ClipsOn("UITrack").Count(c => c == "tapClose.wav"));
         Assert.Equal(Step.Level1Shortest, Service.currentStep);
+    }
+
+    [Fact]
+    public void A_click_on_continue_moves_on_and_a_click_beside_it_only_points_at_it()
+    {
+        using var f = new TutorialFixture();
+        f.Start();
+        var ui = f.UI;
+        var corners = ui.view.tutorialContinueButton.GetComponent<RectTransform>()!.WorldCorners();
+        var centre = ui.view.canvas.Camera!.WorldToScreen((corners[0] + corners[2]) / 2f);
+        f.Audio.Played.Clear();
+
+        f.Host.Click(World.Current.Screen.Width * 0.2f, World.Current.Screen.Height * 0.3f);
+        f.Host.Step();
+        Assert.Equal(Step.Level1Shortest, Service.currentStep);
+        Assert.Equal(1, f.Audio.ClipsOn("UITrack").Count(c => c == "tapClose.wav"));
+
+        f.Host.Click(centre.X, centre.Y);
+        f.Host.Step();
+        Assert.Equal(Step.Level1Longest, Service.currentStep);
+    }
+
+    [Fact]
+    public void A_layout_of_its_own_builds_its_board_and_takes_its_clusters_off()
+    {
+        var straight = new LevelConfig
+        {
+            type = Zelvo.Match.Tutorial.Type.Grid,
+            size = new Zelvo.Model.GridPosition(2, 3),
+            curves = Enumerable.Repeat(false, 6).ToList(),
+            rotations = Enumerable.Repeat(0f, 6).ToList(),
+            selectedClusters = [0, 1],
+        };
+        using var f = new TutorialFixture(configs: [straight, straight]);
+        f.Start();
+        var grid = TutorialFixture.Grid;
+
+        Assert.Equal((2, 3), (grid.levelData!.rowsCount, grid.levelData.columnsCount));
+        // Three columns of two tiles and two rows of three: the short cluster goes, the longest always stays.
+        var cluster = Assert.Single(grid.pathClustersList);
+        Assert.Equal([3, 3], cluster.Select(p => p.Length));
+        Assert.Equal(3, grid.pathsList.Count(p => !p.isReversed && p.isSelected));
+        Assert.Same(cluster, f.Board.currentPathClusterBlinking);
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public sealed class TutorialFixture : IDisposable
         BountyManager.Instance.DataFolder = folder;
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));
         MatchScenes.Install(World.Current);
-        TutorialScenes.Install(World.Current);
+        Zelvo.Match.Tutorial.Install(World.Current);
         foreach (var name in new[] { SceneNames.Home, SceneNames.Skins })
             World.Current.RegisterScene(name, _ => new SceneObject(SceneNames.ShortName(name) + " Stand-in"));
         World.Current.RegisterScene(SceneNames.Of(Popup.BountySpotlight), _ => new SceneObject("Spotlight Stand-in").AddComponent<PopUpAnimator>());
@@ -75,6 +75,8 @@ public sealed class TutorialFixture : IDisposable
     {
         var previous = World.Current.FindObjectOfType<GameUI>();
         Assert.True(Host.AdvanceUntil(() => World.Current.FindObjectOfType<GameUI>() is { gridController.isReady: true } ui && ui != previous, 5f));
+        // The loader's overlay takes the pointer until it has faded away.
+        Assert.True(Host.AdvanceUntil(() => World.Current.GetScene(SceneNames.Loader) is null, 5f));
         Host.Advance(0.7f);
     }
 

@@ -87,6 +87,22 @@ public sealed class TutorialSecondBoardTests
     }
 
     [Fact]
+    public void The_real_reveal_popup_continues_out_of_the_tutorial_into_the_skins_browser()
+    {
+        using var f = OnSecondBoard();
+        Zelvo.Screens.Rewards.RewardScreens.Register(World.Current);
+
+        f.FinishBoard();
+        Assert.True(f.Host.AdvanceUntil(() => World.Current.FindObjectOfType<Zelvo.Screens.Rewards.BountySpotlight>() is not null, 6f));
+        f.Host.Advance(1f);
+        World.Current.FindObjectOfType<Zelvo.Screens.Rewards.BountySpotlight>()!.OnPressContinue();
+
+        Assert.True(f.Host.AdvanceUntil(() => f.CurrentScene == SceneNames.ShortName(SceneNames.Skins), 3f));
+        Assert.True(Navigator.Instance!.skinsLaunchedFromTutorial);
+        Assert.Equal(Step.Level1Shortest, Service.currentStep);
+    }
+
+    [Fact]
     public void Leaving_on_the_second_board_goes_home_reset_and_a_replay_starts_over()
     {
         using var f = OnSecondBoard();
@@ -101,12 +117,15 @@ public sealed class TutorialSecondBoardTests
         Assert.Equal(Step.Level1Shortest, Service.currentStep);
 
         Zelvo.Data.LocalPreferences.Instance.SaveIntPreference(Zelvo.Data.PreferenceName.TutorialSeen, 2);
+        TutorialFixture.State.currentGameMode = GameMode.PRO;
         f.Player.calls.Clear();
         f.Start();
         Assert.Equal(Step.Level1Shortest, Service.currentStep);
         Assert.True(f.Board.IsTutorialGrid());
         Assert.Equal(1, f.TutorialSeen);
         Assert.Equal(["tut//1"], f.Events);
+        Assert.Equal(GameMode.ZEN, TutorialFixture.State.currentGameMode);
+        Assert.False(f.UI.view.proInfoGroup.ActiveSelf);
     }
 
     [Theory]

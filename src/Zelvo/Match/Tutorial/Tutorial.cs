@@ -26,6 +26,15 @@ public sealed partial class Tutorial : Singleton<Tutorial>, IBoardTutorial, IGam
 
     private Navigator? subscribedNavigator;
 
+    /// <summary>Wires the tutorial into the match flow: the board's and the interface's seams and its results scene. Boot calls it once.</summary>
+    public static void Install(World world)
+    {
+        if (Instance is not { } tutorial) return;
+        world.GetState<BoardServices>().Tutorial = tutorial;
+        world.GetState<GameUIHooks>().Tutorial = tutorial;
+        world.RegisterScene(SceneNames.TutorialWellDone, TutorialWellDone.BuildScene);
+    }
+
     public override void OnInit()
     {
         levelConfigsLongDeviceList = TutorialConfigFile.LoadLongDevice();
@@ -36,6 +45,8 @@ public sealed partial class Tutorial : Singleton<Tutorial>, IBoardTutorial, IGam
     public void SetLevelsProperties(List<Level> levels, bool isLongDevice)
     {
         levelsList = levels.Count > 0 ? levels : LevelLoader.LoadFolder(LevelsFolder);
+        // The tutorial is a ZEN match: a replay after PRO games must not time it, score it or send it to the leaderboard.
+        if (GameState.Instance is { } state) state.currentGameMode = GameMode.ZEN;
         levelConfigsList = isLongDevice ? levelConfigsLongDeviceList : levelConfigsShortDeviceList;
         if (levelsList.Count < levelConfigsList.Count)
             EngineLog.Warning($"The tutorial has {levelConfigsList.Count} boards but {levelsList.Count} levels.");

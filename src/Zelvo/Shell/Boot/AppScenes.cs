@@ -26,7 +26,7 @@ public static class AppScenes
     public static void RegisterScreens(World world)
     {
         MatchScenes.Install(world);
-        TutorialScenes.Install(world);
+        Tutorial.Install(world);
         WallpaperScreens.Register(world);
         MenuScreens.Register(world);
         RewardScreens.Register(world);
