@@ -4,6 +4,8 @@
 set -euo pipefail
 
 port="${ZELVO_POSTGRES_PORT:-55432}"
+# A port already taken (an earlier run still up) moves the server to the next free one.
+while (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
 dir="$(mktemp -d /tmp/zelvo-postgres.XXXXXX)"
 
 if ! dpkg -s postgresql >/dev/null 2>&1; then

@@ -1,4 +1,5 @@
 using Zelvo.Server.Api;
+using Zelvo.Server.Hosting;
 using Zelvo.Server.Settings;
 using Zelvo.Server.Storage;
 
@@ -12,6 +13,9 @@ builder.Services.AddServerSettings(builder.Configuration);
 
 // Player records and usage events: SQLite in one file by default, PostgreSQL behind a load balancer.
 builder.Services.AddPlayerStore(builder.Configuration);
+
+// HTTPS works with no setup: without a configured certificate the server makes and keeps its own for localhost.
+builder.Services.AddLocalHttps();
 
 // The one endpoint's operations.
 builder.Services.AddZelvoApi();

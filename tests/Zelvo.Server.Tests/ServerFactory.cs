@@ -1,7 +1,10 @@
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Zelvo.Server.Tests;
 
@@ -14,17 +17,26 @@ public class ServerFactory : WebApplicationFactory<Program>
 
     public ServerFactory(params (string Name, string Value)[] extra)
     {
-        DatabasePath = Path.Combine(Path.GetTempPath(), "zelvo-server-tests-" + Guid.NewGuid().ToString("N"), "zelvo.db");
+        DataFolder = Path.Combine(Path.GetTempPath(), "zelvo-server-tests-" + Guid.NewGuid().ToString("N"));
+        DatabasePath = Path.Combine(DataFolder, "zelvo.db");
         settings = new()
         {
             ["VornKey"] = Key,
+            // An HTTPS test must not leave a certificate in the user's own server folder.
+            ["Server:DataFolder"] = DataFolder,
             ["Storage:Provider"] = "Sqlite",
             ["Storage:SqlitePath"] = DatabasePath,
         };
         foreach (var (name, value) in extra) settings[name] = value;
     }
 
+    /// <summary>The throw-away folder the server keeps its files in unless the settings name another.</summary>
+    public string DataFolder { get; }
+
     public string DatabasePath { get; }
+
+    /// <summary>Where the started server listens, ending in "/".</summary>
+    public string Address => Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single() + "/";
 
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
@@ -47,7 +59,7 @@ public class ServerFactory : WebApplicationFactory<Program>
     {
         await base.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        try { Directory.Delete(Path.GetDirectoryName(DatabasePath)!, recursive: true); }
+        try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
     }

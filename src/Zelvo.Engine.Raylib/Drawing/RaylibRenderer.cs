@@ -67,6 +67,10 @@ public sealed class RaylibRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            // A camera narrowed to the board leaves the rest of a fresh target undefined; it shows the camera's background.
+            Bind(rt);
+            Clear(0, 0, width, height, camera.ClearColor);
+            Unbind(rt);
             DrawCamera(camera, DrawOrder.Collect(world, camera), width, height, rt);
             Restore(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             return ReadBack(rt, camera.SceneObject.Name);

@@ -24,8 +24,9 @@ public sealed class ShaderLibrary : IDisposable
 
     private LoadedShader? Load(string name)
     {
-        var fs = Path.Combine(folder, name + ".fs");
-        var vs = Path.Combine(folder, name + ".vs");
+        var file = FileName(name);
+        var fs = Path.Combine(folder, file + ".fs");
+        var vs = Path.Combine(folder, file + ".vs");
         if (!File.Exists(fs))
         {
             EngineLog.Warning($"Shader '{name}' not found at {fs}; drawing without it.");
@@ -39,6 +40,15 @@ public sealed class ShaderLibrary : IDisposable
             return null;
         }
         return new LoadedShader(name, shader);
+    }
+
+    // The camera filters' effects ("Osmarel/RGBShift") live with the other filters under Filters/ when a file is there.
+    private string FileName(string name)
+    {
+        const string effects = "Osmarel/";
+        if (!name.StartsWith(effects, StringComparison.Ordinal)) return name;
+        var filter = "Filters/" + name[effects.Length..];
+        return File.Exists(Path.Combine(folder, filter + ".fs")) ? filter : name;
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ public sealed class DeploymentSettings
     /// <summary>Names a different settings file.</summary>
     public const string FileVariable = "ZELVO_SETTINGS";
 
+    /// <summary>The file, in a local server's data folder, holding the public half of its own localhost certificate.</summary>
+    public const string LocalServerCertificateFile = "localhost-cert.pem";
+
     private static DeploymentSettings? current;
 
     public string VornServerUrl { get; set; } = "";
@@ -38,6 +41,10 @@ public sealed class DeploymentSettings
         var named = Environment.GetEnvironmentVariable(FileVariable);
         return string.IsNullOrWhiteSpace(named) ? Path.Combine(AppContext.BaseDirectory, FileName) : named;
     }
+
+    /// <summary>Where a server on this machine keeps its data unless told otherwise; the game looks there for its certificate.</summary>
+    public static string LocalServerFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Zelvo.Server");
 
     /// <summary>Reads the file (missing or unreadable: every value empty, with a log line) and applies the overrides.</summary>
     public static DeploymentSettings Load(string path, Func<string, string?> environment)

@@ -27,6 +27,10 @@ public sealed class GameConfigOptions
 /// <summary>Binds the server's settings from configuration, each with its code default.</summary>
 public static class ServerSettings
 {
+    /// <summary>The folder for the database file and the localhost certificate: Server:DataFolder, else the user's local data folder.</summary>
+    public static string DataFolder(IConfiguration configuration) =>
+        Path.GetFullPath(configuration["Server:DataFolder"] is { Length: > 0 } folder ? folder : DeploymentSettings.LocalServerFolder());
+
     /// <summary>
     /// Adds the game's deployment settings file (the path in ZELVO_SETTINGS, else beside the program) and the
     /// ZELVO_KEY override, so the server and the game read one key from one place.

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Options;
 using Npgsql;
+using Zelvo.Server.Settings;
 
 namespace Zelvo.Server.Storage;
 
@@ -13,15 +14,13 @@ public sealed class StorageOptions
     /// <summary><see cref="Sqlite"/> or <see cref="Postgres"/>.</summary>
     public string Provider { get; set; } = Sqlite;
 
-    /// <summary>The SQLite file; empty: zelvo.db in the user's local data folder.</summary>
+    /// <summary>The SQLite file; empty: zelvo.db in the server's data folder.</summary>
     public string SqlitePath { get; set; } = "";
 
     /// <summary>An Npgsql connection string; it may hold a password, so it is never logged.</summary>
     public string PostgresConnection { get; set; } = "";
 
-    public string ResolvedSqlitePath() => SqlitePath.Length > 0 ? SqlitePath :
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            "Zelvo.Server", "zelvo.db");
+    public string ResolvedSqlitePath() => SqlitePath.Length > 0 ? SqlitePath : Path.Combine(Vorn.DeploymentSettings.LocalServerFolder(), "zelvo.db");
 }
 
 /// <summary>Registers the player store that configuration chooses.</summary>
@@ -31,6 +30,7 @@ public static class StorageSetup
     {
         services.AddOptions<StorageOptions>()
             .Bind(configuration.GetSection("Storage"))
+            .PostConfigure(o => { if (o.SqlitePath.Length == 0) o.SqlitePath = Path.Combine(ServerSettings.DataFolder(configuration), "zelvo.db"); })
             .Validate(o => o.Provider is StorageOptions.Sqlite or StorageOptions.Postgres, "Storage:Provider must be Sqlite or Postgres")
             .Validate(o => o.Provider != StorageOptions.Postgres || o.PostgresConnection.Length > 0,
                 "Storage:PostgresConnection is required with the Postgres provider")

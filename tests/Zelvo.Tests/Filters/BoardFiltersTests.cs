@@ -89,6 +89,23 @@ public class BoardFiltersTests
     }
 
     [Fact]
+    public void A_resized_window_refits_the_camera_to_the_boards_new_share_of_the_screen()
+    {
+        var f = new FilterBoardFixture(ShiftNothingGradient);
+        f.Host.Step();
+
+        f.Host.Resize(1080, 2400);
+        f.Host.Step();
+
+        var b = f.Board;
+        Assert.Equal(10f, b.screenHeightUnits, 5);
+        Assert.Equal(b.frameHeightUnits / b.screenHeightUnits, f.Camera.Viewport.Height, 4);
+        Assert.Equal(f.Camera.Viewport, b.currentCameraRect);
+        Assert.Equal(5f * f.Camera.Viewport.Height, f.Camera.OrthographicSize, 4);
+        Assert.All(f.Renderers, r => Assert.Equal(f.Camera.Viewport.Height, r.sizeCorrection, 4));
+    }
+
+    [Fact]
     public void A_level_without_filters_leaves_the_camera_alone_outside_the_wallpaper()
     {
         var f = new FilterBoardFixture([]);

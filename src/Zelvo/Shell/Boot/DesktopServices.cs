@@ -26,7 +26,7 @@ public static class DesktopServices
         {
             EngineLog.Warning($"Preferences: the data folder cannot be used ({e.GetType().Name}); they last this run only");
         }
-        platform.WebClient = BackendWebClient.Create(settings.VornServerCertificate);
+        platform.WebClient = BackendWebClient.Create(settings);
         platform.Connectivity = new SystemConnectivity();
         platform.Browser = new SystemBrowser();
         // Real matches on the player's progress, with their interface and results, and every registered screen.
