@@ -31,6 +31,7 @@ public static class AppScenes
         MenuScreens.Register(world);
         RewardScreens.Register(world);
         SkinsScreens.Register(world);
+        Zelvo.Screens.Profile.ProfileScreens.Register(world);
     }
 
     /// <summary>Registers the scenes and opens the boot scene alone; returns its controller.</summary>

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Zelvo.Engine;
+using Zelvo.Shell;
+using static Zelvo.Shell.IconShapes;
+
+namespace Zelvo.Screens.Profile;
+
+/// <summary>The padlock beside a locked achievement, drawn like the menus' other icons so it can be tinted.</summary>
+public static class ProfileIcons
+{
+    private static Texture? padlock;
+
+    public static Texture Padlock
+    {
+        get
+        {
+            lock (typeof(ProfileIcons))
+            {
+                const int pixels = ScreenIcons.IconPixels;
+                const float unitsPerPixel = 2f / pixels;
+                return padlock ??= IconPainter.Paint(pixels, pixels, "profile-icon.padlock", PadlockDistance,
+                    unitsPerPixel, new Vector2(1f, 1f), pixels);
+            }
+        }
+    }
+
+    /// <summary>The padlock's signed distance in icon units (−1..1, y up): a shackle over a body with a keyhole.</summary>
+    public static float PadlockDistance(Vector2 p)
+    {
+        const float stroke = 0.1f;
+        var shackle = MathF.Min(Arc(p, new Vector2(0f, 0.22f), 0.32f, stroke, 0f, 180f),
+            MathF.Min(Segment(p, new Vector2(-0.32f, 0.22f), new Vector2(-0.32f, -0.05f), stroke),
+                Segment(p, new Vector2(0.32f, 0.22f), new Vector2(0.32f, -0.05f), stroke)));
+        var body = RoundedBox(p, new Vector2(0f, -0.36f), new Vector2(0.55f, 0.4f), 0.1f);
+        var keyhole = MathF.Min(Disc(p, new Vector2(0f, -0.3f), 0.1f), Segment(p, new Vector2(0f, -0.3f), new Vector2(0f, -0.52f), 0.045f));
+        return MathF.Min(shackle, MathF.Max(body, -keyhole));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn;
+using Zelvo.Engine;
+using Zelvo.Services;
+using Zelvo.Shell;
+
+namespace Zelvo.Screens.Profile;
+
+/// <summary>Lays the profile popup out: a card with the player at the top and a scrolling list of leaderboards and achievements.</summary>
+public sealed class ProfileView
+{
+    public const float CardWidth = 940f;
+    public const float HeaderHeight = 140f;
+    public const float PlayerHeight = 170f;
+    public const float RowSpacing = 14f;
+    public const float SectionHeight = 96f;
+    public const float LeaderboardRowHeight = 116f;
+    public const float AchievementRowHeight = 138f;
+
+    /// <summary>Opacity of a locked achievement's row.</summary>
+    public const float LockedAlpha = 0.42f;
+
+    private static readonly Color RowColor = UIColors.SetAlpha(UIColors.white, 0.06f);
+
+    public Canvas canvas = null!;
+    public RectTransform card = null!;
+    public RectTransform scrollArea = null!;
+    public SceneObject list = null!;
+
+    /// <summary>The row of each achievement and leaderboard by identifier, as last shown.</summary>
+    public readonly Dictionary<string, SceneObject> rows = new();
+
+    private float listWidth;
+
+    public static ProfileView Build(ProfileScreen screen)
+    {
+        var view = new ProfileView();
+        var (canvas, _, _, safe) = ScreenParts.PopupFrame(ProfileScreens.SceneName, 0.72f);
+        view.canvas = canvas;
+
+        var card = MenuKit.Card(safe, "Card", new Vector2(CardWidth, 100f), UIColors.black);
+        card.AnchorMin = new Vector2(0.5f, 0f);
+        card.AnchorMax = new Vector2(0.5f, 1f);
+        card.SizeDelta = new Vector2(CardWidth, -2f * InterfaceStyle.EdgeMargin - 40f);
+        card.AnchoredPosition = Vector2.Zero;
+        view.card = card;
+
+        var header = UIKit.Rect(card.SceneObject, "Header", new Vector2(CardWidth, HeaderHeight));
+        header.AnchorMin = new Vector2(0f, 1f);
+        header.AnchorMax = Vector2.One;
+        header.Pivot = new Vector2(0.5f, 1f);
+        header.SizeDelta = new Vector2(0f, HeaderHeight);
+        header.AnchoredPosition = Vector2.Zero;
+        var title = UIKit.Label(header.SceneObject, "Title", ProfileScreen.T("home.profile"), new Vector2(600f, HeaderHeight), InterfaceStyle.TitleSize, bold: true);
+        title.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f));
+        screen.closeButton = MenuKit.IconButton(header.SceneObject, "Close", Shell.Icon.Close, screen.OnPressClose, 100f);
+        screen.closeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-20f, 0f);
+
+        BuildPlayer(screen, card.SceneObject);
+        view.BuildList(screen);
+        canvas.Resized += view.Fit;
+        view.Fit();
+        return view;
+    }
+
+    private static void BuildPlayer(ProfileScreen screen, SceneObject card)
+    {
+        var block = UIKit.Rect(card, "Player", new Vector2(CardWidth - 48f, PlayerHeight));
+        block.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -HeaderHeight);
+        var avatar = UIKit.Image(block.SceneObject, "Avatar", new Vector2(124f, 124f), SocialManager.Instance?.GetAvatar(), UIColors.white);
+        avatar.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).AnchoredPosition = new Vector2(12f, 0f);
+
+        screen.playerNameLabel = UIKit.Label(block.SceneObject, "Name", "", new Vector2(680f, 64f), 50f, bold: true, alignment: TextAlignment.Left);
+        MenuKit.PlaceLabel(screen.playerNameLabel, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(170f, 2f));
+        screen.summaryLabel = UIKit.Label(block.SceneObject, "Summary", "", new Vector2(680f, 48f), InterfaceStyle.SmallSize, alignment: TextAlignment.Left);
+        screen.summaryLabel.Color = MenuKit.SoftText;
+        MenuKit.PlaceLabel(screen.summaryLabel, new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(170f, -6f));
+
+        var line = UIKit.Image(block.SceneObject, "Divider", new Vector2(CardWidth - 48f, 2f), null, UIColors.SetAlpha(UIColors.white, 0.12f));
+        line.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+    }
+
+    private void BuildList(ProfileScreen screen)
+    {
+        scrollArea = UIKit.Rect(card.SceneObject, "Scroll View", Vector2.Zero).Stretch(left: 24f, bottom: 24f, right: 24f, top: HeaderHeight + PlayerHeight + 8f);
+        var scroll = scrollArea.SceneObject.AddComponent<ScrollView>();
+        scroll.Camera = canvas.Camera;
+        scroll.WheelStep = 160f;
+        scroll.DragThreshold = 14f;
+        var content = SceneObject.CreateChild(scrollArea.SceneObject, "Content");
+        content.Layer = Canvas.InterfaceLayer;
+        scroll.Content = content;
+        list = SceneObject.CreateChild(content, "List");
+        list.Layer = Canvas.InterfaceLayer;
+        screen.scrollView = scroll;
+    }
+
+    /// <summary>Rebuilds the list: the leaderboards first (two rows), then every achievement, locked ones dimmed under a padlock.</summary>
+    public void ShowLists(IReadOnlyList<LeaderboardEntry> leaderboards, IReadOnlyList<AchievementEntry> achievements)
+    {
+        foreach (var child in list.Children.ToArray()) child.Destroy();
+        rows.Clear();
+        listWidth = scrollArea.Size.X;
+        var cursor = 0f;
+        cursor = Section(ProfileScreen.T("profile.leaderboards"), cursor);
+        foreach (var board in leaderboards) cursor = LeaderboardRow(board, cursor);
+        cursor = Section(ProfileScreen.T("home.achievements"), cursor + 12f);
+        foreach (var achievement in achievements) cursor = AchievementRow(achievement, cursor);
+        if (scrollArea.GetComponent<ScrollView>() is { } scroll) scroll.ContentHeight = cursor + RowSpacing;
+        Fit();
+    }
+
+    private float Section(string text, float top)
+    {
+        var holder = UIKit.Rect(list, "Section " + text, new Vector2(listWidth, SectionHeight));
+        holder.AtTop(top);
+        var label = UIKit.Label(holder.SceneObject, "Text", text.ToUpperInvariant(), new Vector2(listWidth - 16f, 50f), InterfaceStyle.SmallSize, bold: true,
+            alignment: TextAlignment.Left);
+        label.Color = MenuKit.SoftText;
+        MenuKit.PlaceLabel(label, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(8f, 14f));
+        return top + SectionHeight;
+    }
+
+    private float LeaderboardRow(LeaderboardEntry board, float top)
+    {
+        var row = Row("Leaderboard " + board.Id, LeaderboardRowHeight, top);
+        RowIcon(row, IconTextures.Get(Shell.Icon.Leaderboard), UIColors.white, 60f);
+        var title = UIKit.Label(row, "Title", board.Title, new Vector2(listWidth - 420f, 56f), InterfaceStyle.BodySize, alignment: TextAlignment.Left);
+        MenuKit.PlaceLabel(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(112f, 0f));
+        var best = board.BestScore is { } score ? score.ToString("N0", CultureInfo.InvariantCulture) : ProfileScreen.T("profile.noscore");
+        var value = UIKit.Label(row, "Best", best, new Vector2(280f, 56f), board.BestScore is null ? InterfaceStyle.SmallSize : 44f,
+            bold: board.BestScore is not null, alignment: TextAlignment.Right);
+        value.Color = board.BestScore is null ? MenuKit.SoftText : UIColors.premium;
+        MenuKit.PlaceLabel(value, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-32f, 0f));
+        rows[board.Id] = row;
+        return top + LeaderboardRowHeight + RowSpacing;
+    }
+
+    private float AchievementRow(AchievementEntry achievement, float top)
+    {
+        var row = Row("Achievement " + achievement.Id, AchievementRowHeight, top);
+        var unlocked = achievement.Unlocked;
+        RowIcon(row, ScreenIcons.Get(ScreenIcon.Trophy), unlocked ? UIColors.premium : UIColors.white, 64f);
+        var title = UIKit.Label(row, "Title", achievement.Title, new Vector2(listWidth - 240f, 52f), 38f, bold: true, alignment: TextAlignment.Left);
+        MenuKit.PlaceLabel(title, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(112f, 2f));
+        var description = UIKit.Label(row, "Description", achievement.Description, new Vector2(listWidth - 240f, 44f), 28f, alignment: TextAlignment.Left);
+        description.Color = MenuKit.SoftText;
+        MenuKit.PlaceLabel(description, new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(112f, -4f));
+        if (!unlocked)
+        {
+            var padlock = UIKit.Image(row, "Lock", new Vector2(52f, 52f), ProfileIcons.Padlock, UIColors.white);
+            padlock.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-34f, 0f);
+            row.AddComponent<OpacityGroup>().Alpha = LockedAlpha;
+        }
+        rows[achievement.Id] = row;
+        return top + AchievementRowHeight + RowSpacing;
+    }
+
+    private SceneObject Row(string name, float height, float top)
+    {
+        var panel = UIKit.Panel(list, name, new Vector2(listWidth, height), RowColor, 28);
+        panel.GetComponent<RectTransform>()!.AtTop(top);
+        return panel.SceneObject;
+    }
+
+    private static void RowIcon(SceneObject row, Texture texture, Color color, float size)
+    {
+        var icon = UIKit.Image(row, "Icon", new Vector2(size, size), texture, color);
+        icon.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f)).AnchoredPosition = new Vector2(58f, 0f);
+    }
+
+    // The card follows the window's height, so its corners and the scroll window are redrawn for the size it ends with.
+    private void Fit()
+    {
+        card.ApplyLayout();
+        if (card.GetComponent<ImageRenderer>() is { } image && card.Size.Y > 0f)
+            image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
+        if (scrollArea.GetComponent<ScrollView>() is not { } scroll) return;
+        scroll.ViewportSize = scrollArea.Size;
+        list.LocalPosition = new Vector3(0f, scrollArea.Size.Y / 2f, 0f);
+        scroll.NormalizedPosition = scroll.NormalizedPosition;
+    }
+}

@@ -1,0 +1,138 @@
+using Zelvo.Engine;
+using Zelvo.Engine.Platform;
+using Zelvo.Screens.Profile;
+using Zelvo.Services;
+using Zelvo.Shell;
+
+namespace Zelvo.Tests.Screens.Profile;
+
+public class ProfileScreenTests : ScreensFixture
+{
+    private readonly LocalGamesProfile profile = new(new LocalGamesService(new MemoryKeyValueStore()));
+
+    public ProfileScreenTests()
+    {
+        host.World.Platform.GamesService = profile;
+        profile.Authenticate(_ => { });
+        ProfileScreens.Register(host.World);
+    }
+
+    private static ProfileScreen Profile => Screen<ProfileScreen>();
+
+    private bool IsOpen => IsLoaded(ProfileScreens.SceneName);
+
+    public static TheoryData<string> Requests() => new("achievements", "pro leaderboard", "skins leaderboard", "every leaderboard");
+
+    private static void Ask(string request)
+    {
+        var social = SocialManager.Instance!;
+        Action ask = request switch
+        {
+            "achievements" => social.OpenAchievements,
+            "pro leaderboard" => social.OpenProScoreLeaderboard,
+            "skins leaderboard" => social.OpenPatternsLeaderboard,
+            _ => social.OpenLeaderboards,
+        };
+        ask();
+    }
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void Every_request_for_the_service_views_opens_the_profile_over_the_screen(string request)
+    {
+        StartOn(SceneNames.Home);
+        Assert.False(IsOpen);
+
+        Ask(request);
+        FinishChange();
+
+        Assert.True(IsOpen);
+        Assert.True(IsLoaded(SceneNames.Home));
+        Assert.True(IsReachable(Profile.closeButton!));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_games_service_installed_after_registration_is_followed()
+    {
+        StartOn(SceneNames.Home);
+        var later = new LocalGamesProfile(new LocalGamesService(new MemoryKeyValueStore()));
+        later.Authenticate(_ => { });
+        host.World.Platform.GamesService = later;
+        host.Step();
+
+        later.ShowAchievements();
+        FinishChange();
+
+        Assert.True(IsOpen);
+    }
+
+    [Fact]
+    public void Unlocked_achievements_show_plainly_and_locked_ones_dimmed_under_a_padlock()
+    {
+        profile.ReportProgress(GPGSIds.achievement_tutorial, 100, _ => { });
+        profile.ReportProgress(GPGSIds.achievement_10_patterns, 100, _ => { });
+        profile.ReportScore(1230, GPGSIds.leaderboard_pro_scores, _ => { });
+        StartOn(SceneNames.Home);
+
+        SocialManager.Instance!.OpenAchievements();
+        FinishChange();
+
+        var rows = Profile.view!.rows;
+        foreach (var name in GPGSIds.AchievementNames)
+        {
+            var id = GamesServiceConfig.Current.IdOf(name);
+            var unlocked = id == GPGSIds.achievement_tutorial || id == GPGSIds.achievement_10_patterns;
+            var row = rows[id];
+            Assert.Equal(!unlocked, row.Children.Any(c => c.Name == "Lock"));
+            Assert.Equal(unlocked ? 1f : ProfileView.LockedAlpha, row.GetComponent<OpacityGroup>()?.Alpha ?? 1f);
+        }
+        var tutorial = GamesServiceConfig.Current.achievements[0];
+        Assert.Contains(rows[tutorial.id].Children, c => c.GetComponent<TextLabel>()?.Text == tutorial.title);
+        Assert.Contains(rows[tutorial.id].Children, c => c.GetComponent<TextLabel>()?.Text == tutorial.description);
+
+        Assert.Equal("2 of 15 unlocked", Profile.summaryLabel!.Text);
+        Assert.Equal(profile.PlayerName, Profile.playerNameLabel!.Text);
+        Assert.Equal("1,230", Best(GPGSIds.leaderboard_pro_scores));
+        Assert.Equal("No score yet", Best(GPGSIds.leaderboard_patterns_unlocked));
+    }
+
+    [Fact]
+    public void The_list_is_taller_than_its_window_and_scrolls_with_the_wheel()
+    {
+        StartOn(SceneNames.Home);
+        SocialManager.Instance!.OpenAchievements();
+        FinishChange();
+        var scroll = Profile.scrollView!;
+        Assert.True(scroll.ScrollRange > 0f);
+
+        var middle = MiddleOnScreen(scroll);
+        host.PointerMove(middle.X, middle.Y);
+        host.World.Input.QueueScroll(-3f);
+        host.Step();
+
+        Assert.True(scroll.NormalizedPosition < 1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_and_Esc_close_the_profile_and_leave_the_screen_below(bool escape)
+    {
+        StartOn(SceneNames.AppSettings);
+        SocialManager.Instance!.OpenAchievements();
+        FinishChange();
+        audio.Played.Clear();
+
+        if (escape) host.PressKey(Key.Escape);
+        else Click(Profile.closeButton!);
+        FinishChange();
+
+        Assert.False(IsOpen);
+        Assert.Equal([SceneNames.Main, SceneNames.AppSettings], Loaded);
+        Assert.Equal(["tapClose.wav"], Clips);
+    }
+
+    private string Best(string leaderboardId) =>
+        Profile.view!.rows[leaderboardId].Children.Single(c => c.Name == "Best").GetComponent<TextLabel>()!.Text;
+}
