@@ -32,6 +32,8 @@ public sealed class ProfileView
     public readonly Dictionary<string, SceneObject> rows = new();
 
     private float listWidth;
+    private IReadOnlyList<LeaderboardEntry> shownLeaderboards = Array.Empty<LeaderboardEntry>();
+    private IReadOnlyList<AchievementEntry> shownAchievements = Array.Empty<AchievementEntry>();
 
     public static ProfileView Build(ProfileScreen screen)
     {
@@ -66,8 +68,12 @@ public sealed class ProfileView
 
     private static void BuildPlayer(ProfileScreen screen, SceneObject card)
     {
-        var block = UIKit.Rect(card, "Player", new Vector2(CardWidth - 48f, PlayerHeight));
-        block.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -HeaderHeight);
+        var block = UIKit.Rect(card, "Player", Vector2.Zero);
+        block.AnchorMin = new Vector2(0f, 1f);
+        block.AnchorMax = Vector2.One;
+        block.Pivot = new Vector2(0.5f, 1f);
+        block.SizeDelta = new Vector2(-48f, PlayerHeight);
+        block.AnchoredPosition = new Vector2(0f, -HeaderHeight);
         var avatar = UIKit.Image(block.SceneObject, "Avatar", new Vector2(124f, 124f), SocialManager.Instance?.GetAvatar(), UIColors.white);
         avatar.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).AnchoredPosition = new Vector2(12f, 0f);
 
@@ -77,8 +83,13 @@ public sealed class ProfileView
         screen.summaryLabel.Color = MenuKit.SoftText;
         MenuKit.PlaceLabel(screen.summaryLabel, new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(170f, -6f));
 
-        var line = UIKit.Image(block.SceneObject, "Divider", new Vector2(CardWidth - 48f, 2f), null, UIColors.SetAlpha(UIColors.white, 0.12f));
-        line.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        var line = UIKit.Image(block.SceneObject, "Divider", Vector2.Zero, null, UIColors.SetAlpha(UIColors.white, 0.12f));
+        var lineRect = line.GetComponent<RectTransform>()!;
+        lineRect.AnchorMin = Vector2.Zero;
+        lineRect.AnchorMax = new Vector2(1f, 0f);
+        lineRect.Pivot = new Vector2(0.5f, 0f);
+        lineRect.SizeDelta = new Vector2(0f, 2f);
+        lineRect.AnchoredPosition = Vector2.Zero;
     }
 
     private void BuildList(ProfileScreen screen)
@@ -99,8 +110,11 @@ public sealed class ProfileView
     /// <summary>Rebuilds the list: the leaderboards first (two rows), then every achievement, locked ones dimmed under a padlock.</summary>
     public void ShowLists(IReadOnlyList<LeaderboardEntry> leaderboards, IReadOnlyList<AchievementEntry> achievements)
     {
+        shownLeaderboards = leaderboards;
+        shownAchievements = achievements;
         foreach (var child in list.Children.ToArray()) child.Destroy();
         rows.Clear();
+        FitWidth();
         listWidth = scrollArea.Size.X;
         var cursor = 0f;
         cursor = Section(ProfileScreen.T("profile.leaderboards"), cursor);
@@ -164,6 +178,16 @@ public sealed class ProfileView
         return panel.SceneObject;
     }
 
+    private bool FitWidth()
+    {
+        var room = card.ParentRect() is { } parent ? parent.Width - 2f * InterfaceStyle.EdgeMargin : CardWidth;
+        var width = MathF.Max(480f, MathF.Min(CardWidth, room));
+        if (MathF.Abs(card.SizeDelta.X - width) < 0.5f) return false;
+        card.SizeDelta = card.SizeDelta with { X = width };
+        card.ApplyLayout();
+        return true;
+    }
+
     private static void RowIcon(SceneObject row, Texture texture, Color color, float size)
     {
         var icon = UIKit.Image(row, "Icon", new Vector2(size, size), texture, color);
@@ -173,6 +197,12 @@ public sealed class ProfileView
     // The card follows the window's height, so its corners and the scroll window are redrawn for the size it ends with.
     private void Fit()
     {
+        // A window narrower than the card gets a narrower card, and rows laid out again for its width.
+        if (FitWidth() && rows.Count > 0)
+        {
+            ShowLists(shownLeaderboards, shownAchievements);
+            return;
+        }
         card.ApplyLayout();
         if (card.GetComponent<ImageRenderer>() is { } image && card.Size.Y > 0f)
             image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);

@@ -115,6 +115,27 @@ public class ProfileScreenTests : ScreensFixture
     }
 
     [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(600, 1920, true)]
+    public void The_card_and_its_rows_fit_the_window_and_follow_it_when_it_narrows(int width, int height, bool narrower)
+    {
+        StartOn(SceneNames.Home);
+        SocialManager.Instance!.OpenAchievements();
+        FinishChange();
+
+        host.Resize(width, height);
+        host.Advance(0.2f);
+
+        var card = Profile.view!.card;
+        var room = card.ParentRect()!.Value.Width;
+        Assert.True(card.Size.X <= room, $"card {card.Size.X} in {room}");
+        Assert.Equal(narrower, card.Size.X < ProfileView.CardWidth);
+        foreach (var row in Profile.view.rows.Values)
+            Assert.True(row.GetComponent<RectTransform>()!.Size.X <= card.Size.X, row.Name);
+        Assert.True(IsReachable(Profile.closeButton!));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_close_button_and_Esc_close_the_profile_and_leave_the_screen_below(bool escape)
