@@ -24,7 +24,10 @@ public sealed class FontLibrary : IDisposable
         var file = FileFor(family, bold);
         if (file is null) return Raylib_cs.Raylib.GetFontDefault();
         if (fonts.TryGetValue((file, pixelSize), out var font)) return font;
+        // raylib warns for every glyph taller than the size ('|' in Inter is by a pixel); the glyph is still packed whole.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = Raylib_cs.Raylib.LoadFontEx(file, pixelSize, Codepoints, Codepoints.Length);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsFontValid(font))
         {
             EngineLog.Warning($"Font {file} could not be loaded; using the built-in font.");
