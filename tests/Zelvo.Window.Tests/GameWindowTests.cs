@@ -101,17 +101,20 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal((400, 700), (picture?.Width, picture?.Height));
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameExitsWithAMessage()
+    [Theory]
+    [InlineData(null, "DISPLAY")]
+    [InlineData(":77", "cannot open the display ':77'")]
+    public void WithoutADisplayTheGameExitsWithAMessage(string? display, string message)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var game = GameProcess.Start(["--frames", "5", "--mute", "--data", Path.Combine(folder, "data")], env =>
         {
-            env.Remove("DISPLAY");
+            if (display is null) env.Remove("DISPLAY");
+            else env["DISPLAY"] = display;
             env.Remove("WAYLAND_DISPLAY");
         });
         Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
-        Assert.Contains("DISPLAY", game.Errors);
+        Assert.Contains(message, game.Errors);
     }
 
     private static int ChangedTiles(Texture a, Texture b, BoardReplica.Plan plan)

@@ -41,6 +41,11 @@ public sealed class RaylibHost : IDisposable
             Console.Error.WriteLine("Zelvo needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
             return false;
         }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11Probe.DisplayAnswers())
+        {
+            Console.Error.WriteLine($"Zelvo cannot open the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            return false;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
