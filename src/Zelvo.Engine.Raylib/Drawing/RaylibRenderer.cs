@@ -203,15 +203,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         else
         {
-            foreach (var d in layer.Dirty)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Clear(d.X0, d.Y0, d.X1 - d.X0, d.Y1 - d.Y0, camera.ClearColor);
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(d.X0, d.Y0, d.X1 - d.X0, d.Y1 - d.Y0);
-                DrawRenderers(layer.Within(d), frame, camera.ClearColor);
-                Rlgl.DisableScissorTest();
-            }
+            if (layer.Dirty.Count > 0) RedrawDirty(layer, frame, camera.ClearColor);
         }
         Unbind(rt);
         // A straight copy: blending would mix the kept alpha into the screen.
@@ -221,6 +213,47 @@ public sealed class RaylibRenderer : IDisposable
         QuadDrawer.Draw(rt.Texture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, new Vector2(x, y) / size, new Vector2(x + w, y + h) / size);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    // One replay serves every dirty rectangle: the depth buffer lets fragments through inside them and stops them
+    // outside, within a scissor around them all, so each renderer is sent once whatever the number of rectangles.
+    private void RedrawDirty(RetainedLayer layer, DrawFrameInfo frame, Color clear)
+    {
+        var dirty = layer.Dirty;
+        var union = dirty[0];
+        foreach (var d in dirty) union = union.Union(d);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(union.X0, union.Y0, union.X1 - union.X0, union.Y1 - union.Y0);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        var (r, g, b, a) = clear.ToBytes();
+        // Nearer than anything drawn (renderers draw at rlgl's depth, about -1), so they fail the test wherever it lies.
+        var wr = frame.World;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(wr.X, wr.Y, 999f);
+        Rlgl.Vertex3f(wr.XMax, wr.Y, 999f);
+        Rlgl.Vertex3f(wr.XMax, wr.YMax, 999f);
+        Rlgl.Vertex3f(wr.X, wr.YMax, 999f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.ClearColor(r, g, b, a);
+        foreach (var d in dirty)
+        {
+            Rlgl.Scissor(d.X0, d.Y0, d.X1 - d.X0, d.Y1 - d.Y0);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.Scissor(union.X0, union.Y0, union.X1 - union.X0, union.Y1 - union.Y0);
+        Rlgl.DisableDepthMask();
+        DrawRenderers(layer.WithinAny(), frame, clear);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>The camera's viewport in pixels of the surface and the world rectangle it shows.</summary>

@@ -110,6 +110,16 @@ public sealed class RetainedLayer : IDisposable
         return subset;
     }
 
+    /// <summary>The renderers, in draw order, that reach into any dirty rectangle.</summary>
+    public List<Renderer> WithinAny()
+    {
+        subset.Clear();
+        for (var i = 0; i < drawn.Count; i++)
+            foreach (var d in dirty)
+                if (bounds[i].Intersects(d)) { subset.Add(drawn[i]); break; }
+        return subset;
+    }
+
     /// <summary>Forgets the kept picture; the next frame redraws it whole.</summary>
     public void Invalidate() => valid = false;
 
