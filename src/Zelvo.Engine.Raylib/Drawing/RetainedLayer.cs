@@ -233,7 +233,7 @@ public sealed class RetainedLayer : IDisposable
             var m = r.Material;
             var textures = 0;
             // Versions only grow, so their sum changes whenever any one does.
-            if (m is not null) foreach (var (_, t) in m.Textures) if (t is not null) textures += t.Version + 1;
+            if (m is not null && m.Textures.Count > 0) foreach (var (_, t) in m.Textures) if (t is not null) textures += t.Version + 1;
             var matrix = r.SceneObject.WorldMatrix;
             return r switch
             {
