@@ -17,6 +17,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly SpriteDrawer sprites;
     private readonly TextDrawer texts;
     private readonly ParticleDrawer particles;
+    private readonly Dictionary<Camera, RetainedLayer> layers = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Camera> layersUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> layersStale = new();
 
     public RaylibRenderer(string assetsRoot)
     {
@@ -53,8 +56,21 @@ public sealed class RaylibRenderer : IDisposable
             DrawCamera(camera, renderers, screenWidth, screenHeight, into);
         }
         Restore(screenWidth, screenHeight);
+        if (into is null) DropUnusedLayers();
         textures.EndFrame();
         targets.EndFrame();
+    }
+
+    private void DropUnusedLayers()
+    {
+        layersStale.Clear();
+        foreach (var camera in layers.Keys) if (!layersUsed.Contains(camera)) layersStale.Add(camera);
+        foreach (var camera in layersStale)
+        {
+            layers[camera].Dispose();
+            layers.Remove(camera);
+        }
+        layersUsed.Clear();
     }
 
     /// <summary>Draws one camera, passes included, into a picture of the given size and reads it back (row 0 at the bottom).</summary>
@@ -124,6 +140,16 @@ public sealed class RaylibRenderer : IDisposable
         var passes = camera.Passes.Where(m => shaders.Get(m.ShaderName) is not null).ToList();
         var frame = new DrawFrameInfo(world, new Rect(x, y, w, h));
 
+        if (passes.Count == 0 && into is null && surface is null && camera.ClearsTarget)
+        {
+            if (RetainedLayer.CanRetain(renderers) && shaders.Get(BandDrawer.ShaderName) is not null)
+            {
+                DrawRetained(camera, renderers, frame, surfaceWidth, surfaceHeight);
+                return;
+            }
+            if (layers.TryGetValue(camera, out var stale)) stale.Invalidate();
+        }
+
         if (passes.Count == 0)
         {
             Bind(surface);
@@ -158,6 +184,76 @@ public sealed class RaylibRenderer : IDisposable
         Setup(x, y, w, h, Rect.Unit);
         QuadDrawer.Draw(ping.Texture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
         Unbind(surface);
+    }
+
+    // Most of a board stays the same from frame to frame: the kept picture is copied back and only what changed is redrawn.
+    private void DrawRetained(Camera camera, List<Renderer> renderers, DrawFrameInfo frame, int surfaceWidth, int surfaceHeight)
+    {
+        if (!layers.TryGetValue(camera, out var layer)) layers[camera] = layer = new RetainedLayer();
+        layersUsed.Add(camera);
+        var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
+        var full = layer.Plan(renderers, frame.World, frame.Pixels, camera.ClearColor, surfaceWidth, surfaceHeight);
+        var rt = layer.Texture;
+        Bind(rt);
+        Setup(x, y, w, h, frame.World);
+        if (full)
+        {
+            Clear(x, y, w, h, camera.ClearColor);
+            DrawRenderers(renderers, frame, camera.ClearColor);
+        }
+        else
+        {
+            if (layer.Dirty.Count > 0) RedrawDirty(layer, frame, camera.ClearColor);
+        }
+        Unbind(rt);
+        // A straight copy: blending would mix the kept alpha into the screen.
+        Setup(x, y, w, h, Rect.Unit);
+        Rlgl.DisableColorBlend();
+        var size = new Vector2(surfaceWidth, surfaceHeight);
+        QuadDrawer.Draw(rt.Texture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, new Vector2(x, y) / size, new Vector2(x + w, y + h) / size);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // One replay serves every dirty rectangle: the depth buffer lets fragments through inside them and stops them
+    // outside, within a scissor around them all, so each renderer is sent once whatever the number of rectangles.
+    private void RedrawDirty(RetainedLayer layer, DrawFrameInfo frame, Color clear)
+    {
+        var dirty = layer.Dirty;
+        var union = dirty[0];
+        foreach (var d in dirty) union = union.Union(d);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(union.X0, union.Y0, union.X1 - union.X0, union.Y1 - union.Y0);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        var (r, g, b, a) = clear.ToBytes();
+        // Nearer than anything drawn (renderers draw at rlgl's depth, about -1), so they fail the test wherever it lies.
+        var wr = frame.World;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(wr.X, wr.Y, 999f);
+        Rlgl.Vertex3f(wr.XMax, wr.Y, 999f);
+        Rlgl.Vertex3f(wr.XMax, wr.YMax, 999f);
+        Rlgl.Vertex3f(wr.X, wr.YMax, 999f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.ClearColor(r, g, b, a);
+        foreach (var d in dirty)
+        {
+            Rlgl.Scissor(d.X0, d.Y0, d.X1 - d.X0, d.Y1 - d.Y0);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.Scissor(union.X0, union.Y0, union.X1 - union.X0, union.Y1 - union.Y0);
+        Rlgl.DisableDepthMask();
+        DrawRenderers(layer.WithinAny(), frame, clear);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
     }
 
     /// <summary>The camera's viewport in pixels of the surface and the world rectangle it shows.</summary>
@@ -286,6 +382,8 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var layer in layers.Values) layer.Dispose();
+        layers.Clear();
         targets.Dispose();
         textures.Dispose();
         fonts.Dispose();
