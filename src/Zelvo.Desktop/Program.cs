@@ -23,7 +23,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"Zelvo {typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "0.0.0"}");
+            Console.WriteLine($"Zelvo {ApplicationInfo.BuildVersion}");
             return 0;
         }
         if (options.ShowHelp)
