@@ -55,6 +55,7 @@ public sealed class RaylibHost : IDisposable
         var (w, h) = stored ?? (options.Width, options.Height);
         Raylib_cs.Raylib.InitWindow(w, h, options.Title);
         open = true;
+        WindowIcon.Apply(options.AssetsRoot);
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var (cw, ch) = WindowSizeStore.Clamp(w, h, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
         if ((cw, ch) != (w, h)) Raylib_cs.Raylib.SetWindowSize(cw, ch);
