@@ -21,6 +21,9 @@ public sealed class ExitMatchConfirm : Component
         descriptionText.Text = GameUILayout.T(IsTutorial ? "exit.tutorial.desc" : "exit.match.desc");
     }
 
+    // Esc answers no: the popup closes and the match goes on.
+    protected override void Update() => BackKey.Presses(SceneObject.Scene, noButton);
+
     public void OnPressYes()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
