@@ -24,7 +24,9 @@ public class TranslationTableTests
         "tutorial.level1.step6", "tutorial.level1.step7", "tutorial.level2.title1", "tutorial.level2.title2",
         "tutorial.level2.step1", "tutorial.level2.step2", "tutorial.tapit", "tutorial.again",
         "expansion.pack", "spotlight.challenge.desc", "endgame.super.desc", "skins.latest", "challengeInfo.current.desc",
-        "unlock.nomore", "unlock.available", "unlock.available.one");
+        "unlock.nomore", "unlock.available", "unlock.available.one", "unlock.available.few", "unlock.available.many",
+        "challengeInfo.paths", "challengeInfo.paths.one", "challengeInfo.paths.few", "challengeInfo.paths.many",
+        "challengeInfo.current.desc.one", "challengeInfo.current.desc.few", "challengeInfo.current.desc.many");
 
     [Fact]
     public void The_header_names_the_key_column_and_the_shipped_languages()
