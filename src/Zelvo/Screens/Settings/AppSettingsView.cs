@@ -51,6 +51,7 @@ public static class AppSettingsView
         MenuKit.Row(card0, "Terms", ScreenIcon.Link, settings.T("settings.terms"), settings.OnPressTermsOnService, ScreenIcon.Link);
         VersionRow(settings, card0);
         MenuKit.FitCard(card);
+        settings.linkNotice = LinkNotice.Build(panel.SceneObject);
     }
 
     // The language follows the device, so this row only informs: no button, no hover light, the value in soft text.

@@ -92,6 +92,27 @@ public class AppSettingsTests : ScreensFixture
         Assert.Equal("AppSettings", Navigator.currentScene);
     }
 
+    [Theory]
+    [InlineData(true, "https://example.com/privacy", false)]
+    [InlineData(false, "https://example.com/privacy", true)]
+    [InlineData(true, "", true)]
+    public void A_link_no_browser_can_open_is_shown_on_the_screen_with_its_address(bool hasBrowser, string url, bool noticed)
+    {
+        DeploymentSettings.Current = new DeploymentSettings { privacyPolicy = url };
+        Browser.HasBrowser = hasBrowser;
+        StartOn(SceneNames.AppSettings);
+        var notice = Settings.linkNotice!;
+
+        Settings.OnPressPrivacyPolicy();
+        host.Advance(LinkNotice.FadeTime + 0.1f);
+
+        Assert.Equal(noticed ? 1f : 0f, notice.group.Alpha, 3);
+        if (noticed) Assert.Contains(url.Length > 0 ? url : "—", notice.label.Text);
+        Assert.Equal("AppSettings", Navigator.currentScene);
+        host.Advance(LinkNotice.HoldTime + LinkNotice.FadeTime * 2f + 0.1f);
+        Assert.Equal(0f, notice.group.Alpha, 3);
+    }
+
     [Fact]
     public void A_link_that_is_not_set_opens_nothing_and_the_screen_stays()
     {
