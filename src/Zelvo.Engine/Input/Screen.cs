@@ -28,6 +28,12 @@ public sealed class Screen
 
     public bool IsFullScreen { get; set; }
 
+    /// <summary>True once the game asked for the window to close, as its close button does; the host then ends the run.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Asks the host to close the window and end the run after this frame, saving as a quit does.</summary>
+    public void RequestClose() => CloseRequested = true;
+
     /// <summary>The device language as a two-letter code (from the platform's application information).</summary>
     public string Language => world.Platform.Application.Language;
 

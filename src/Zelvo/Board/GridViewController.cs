@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvo.Engine;
 using Zelvo.Model;
+using Zelvo.Shell;
 using Path = Zelvo.Model.Path;
 
 namespace Zelvo.Board;
@@ -136,6 +137,8 @@ public sealed partial class GridViewController : Component
         if ((screen.Width, screen.Height) != laidOutScreen) Relayout();
         UpdatePointer();
         UpdateKeys();
+        // The editor is a program of its own: Esc closes it.
+        if (isEditorMode && BackKey.PressedFor(SceneObject.Scene)) World.Current.Screen.RequestClose();
     }
 
     protected override void OnDestroy()

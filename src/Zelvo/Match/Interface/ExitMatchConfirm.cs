@@ -29,6 +29,9 @@ public sealed class ExitMatchConfirm : Component
     public static string TextsFor(bool tutorial, string? sceneBelow) =>
         tutorial ? "exit.tutorial" : SceneNames.ShortName(sceneBelow) == SceneNames.ShortName(SceneNames.WellDone) ? "exit.results" : "exit.match";
 
+    // Esc answers no: the popup closes and the match goes on.
+    protected override void Update() => BackKey.Presses(SceneObject.Scene, noButton);
+
     public void OnPressYes()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapOpen);

@@ -89,6 +89,8 @@ public sealed partial class GameUI : Component
 
     protected override void Update()
     {
+        // Esc asks before leaving, as the close button does (the tutorial's texts in the tutorial).
+        BackKey.Presses(SceneObject.Scene, view.closeButton);
         if (!IsPro || startSessionTime == -1f) return;
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
         // The text changes once a second; it is rebuilt only then.
