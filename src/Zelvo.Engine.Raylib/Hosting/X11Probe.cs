@@ -5,6 +5,9 @@ namespace Zelvo.Engine.Raylib;
 /// <summary>Asks the X server named by DISPLAY whether it answers, since raylib crashes the process when it does not.</summary>
 internal static partial class X11Probe
 {
+    // Held open for the whole run: an X server resets when its last client leaves and refuses the window meanwhile.
+    private static IntPtr heldOpen;
+
     /// <summary>False only when libX11 is there and the display refuses; any other doubt leaves the choice to raylib.</summary>
     public static bool DisplayAnswers()
     {
@@ -12,10 +15,9 @@ internal static partial class X11Probe
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            if (heldOpen != IntPtr.Zero) return true;
+            heldOpen = XOpenDisplay(IntPtr.Zero);
+            return heldOpen != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -25,7 +27,4 @@ internal static partial class X11Probe
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
