@@ -1,0 +1,48 @@
+#!/bin/sh
+# Installs this unpacked Zelvo for you alone: the game under ~/.local/opt/zelvo, the `zelvo` command in ~/.local/bin,
+# and its menu entry and icons in your data home. Your saved games (DATA_HOME/Zelvo) are never touched.
+#     ./install.sh
+set -eu
+
+fail() { echo "install.sh: $*" >&2; exit 1; }
+
+[ -n "${HOME:-}" ] || fail "HOME is not set."
+here=$(cd "$(dirname "$0")" && pwd -P)
+[ -x "$here/zelvo" ] || fail "run me from the unpacked Zelvo folder (no zelvo program beside me)."
+
+# The same data home the game uses: XDG_DATA_HOME when it is an absolute path.
+case "${XDG_DATA_HOME:-}" in /*) data_home=$XDG_DATA_HOME ;; *) data_home=$HOME/.local/share ;; esac
+dest=$HOME/.local/opt/zelvo
+bin=$HOME/.local/bin
+apps=$data_home/applications
+icons=$data_home/icons/hicolor
+
+case "$dest" in *[\"\`\$\\]*) fail "cannot write a menu entry for a path holding \" \` \$ or \\: $dest" ;; esac
+
+# A fresh copy replaces the previous one whole, so files an older version had do not linger.
+if [ "$here" != "$dest" ]; then
+    mkdir -p "$(dirname "$dest")"
+    rm -rf "$dest.new"
+    cp -R "$here" "$dest.new"
+    rm -rf "$dest"
+    mv "$dest.new" "$dest"
+fi
+
+mkdir -p "$bin" "$apps"
+ln -sfn "$dest/zelvo" "$bin/zelvo"
+
+for size in 16 24 32 48 64 128 256 512; do
+    mkdir -p "$icons/${size}x$size/apps"
+    cp "$dest/assets/icons/zelvo-$size.png" "$icons/${size}x$size/apps/zelvo.png"
+done
+
+{ cat "$dest/zelvo.desktop"; printf 'Exec="%s"\n' "$dest/zelvo"; } > "$apps/zelvo.desktop.new"
+mv "$apps/zelvo.desktop.new" "$apps/zelvo.desktop"
+
+# Menus pick the entry up by themselves on most desktops; these refresh the caches where the tools exist.
+command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
+
+echo "Zelvo is installed in $dest."
+echo "Start it from your menu, or run: $bin/zelvo"
+case ":${PATH:-}:" in *":$bin:"*) ;; *) echo "($bin is not on your PATH; add it to run plain 'zelvo'.)" ;; esac
