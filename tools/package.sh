@@ -58,7 +58,7 @@ for rid in "${rids[@]}"; do
             folder=$stage/$name
             publish "$rid" "$folder"
             mv "$folder/Zelvo.Desktop" "$folder/zelvo"
-            cp "$root/packaging/linux/install.sh" "$root/packaging/linux/uninstall.sh" "$root/packaging/linux/zelvo.desktop" "$folder/"
+            cp "$root"/packaging/linux/{install.sh,uninstall.sh,paths.sh,zelvo.desktop} "$folder/"
             chmod 755 "$folder/install.sh" "$folder/uninstall.sh"
             archive=$out/$name.tar.gz
             tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$archive" "$name"

@@ -6,16 +6,9 @@ set -eu
 
 fail() { echo "install.sh: $*" >&2; exit 1; }
 
-[ -n "${HOME:-}" ] || fail "HOME is not set."
 here=$(cd "$(dirname "$0")" && pwd -P)
 [ -x "$here/zelvo" ] || fail "run me from the unpacked Zelvo folder (no zelvo program beside me)."
-
-# The same data home the game uses: XDG_DATA_HOME when it is an absolute path.
-case "${XDG_DATA_HOME:-}" in /*) data_home=$XDG_DATA_HOME ;; *) data_home=$HOME/.local/share ;; esac
-dest=$HOME/.local/opt/zelvo
-bin=$HOME/.local/bin
-apps=$data_home/applications
-icons=$data_home/icons/hicolor
+. "$here/paths.sh"
 
 case "$dest" in *[\"\`\$\\]*) fail "cannot write a menu entry for a path holding \" \` \$ or \\: $dest" ;; esac
 
@@ -31,7 +24,7 @@ fi
 mkdir -p "$bin" "$apps"
 ln -sfn "$dest/zelvo" "$bin/zelvo"
 
-for size in 16 24 32 48 64 128 256 512; do
+for size in $icon_sizes; do
     mkdir -p "$icons/${size}x$size/apps"
     cp "$dest/assets/icons/zelvo-$size.png" "$icons/${size}x$size/apps/zelvo.png"
 done

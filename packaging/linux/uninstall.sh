@@ -6,13 +6,7 @@ set -eu
 
 fail() { echo "uninstall.sh: $*" >&2; exit 1; }
 
-[ -n "${HOME:-}" ] || fail "HOME is not set."
-case "${XDG_DATA_HOME:-}" in /*) data_home=$XDG_DATA_HOME ;; *) data_home=$HOME/.local/share ;; esac
-dest=$HOME/.local/opt/zelvo
-bin=$HOME/.local/bin
-apps=$data_home/applications
-icons=$data_home/icons/hicolor
-saves=$data_home/Zelvo
+. "$(cd "$(dirname "$0")" && pwd -P)/paths.sh"
 
 # Whatever goes must not be the saves folder nor hold it.
 for path in "$dest" "$apps/zelvo.desktop" "$icons"; do
@@ -22,7 +16,7 @@ done
 # Only our own link: a zelvo command from somewhere else stays.
 if [ -L "$bin/zelvo" ] && [ "$(readlink "$bin/zelvo")" = "$dest/zelvo" ]; then rm -f "$bin/zelvo"; fi
 rm -f "$apps/zelvo.desktop"
-for size in 16 24 32 48 64 128 256 512; do
+for size in $icon_sizes; do
     rm -f "$icons/${size}x$size/apps/zelvo.png"
     rmdir "$icons/${size}x$size/apps" "$icons/${size}x$size" 2>/dev/null || true
 done
