@@ -14,9 +14,17 @@ public static class BountyJson
 
         // The file is plain text on the player's disk: one item that names no real reward makes the whole bounty
         // unusable, since granting it would put a skin into the record that no catalogue holds.
-        if (!bounty.bountyItems.All(IsGrantable)) bounty.bountyItems.Clear();
+        if (!bounty.bountyItems.All(IsGrantable) || !IsPayable(bounty.bountyItems)) bounty.bountyItems.Clear();
         return bounty;
     }
+
+    /// <summary>The most a milestone pays: one challenge value, then one skin.</summary>
+    public const int MaxItems = 2;
+
+    // A milestone pays one skin, preceded by at most one challenge value; a longer list was not written by the game.
+    private static bool IsPayable(List<BountyItem> items) =>
+        items.Count <= MaxItems && items.Count(i => i!.type == BountyItem.BountyType.Skin) <= 1 &&
+        items.Count(i => i!.type == BountyItem.BountyType.ChallengeValue) <= 1;
 
     public static string ToJson(BountyList bounty) => PlainJson.ToJson(bounty);
 
