@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Zelvo.Engine.Platform;
@@ -5,7 +6,19 @@ namespace Zelvo.Engine.Platform;
 /// <summary>Facts about the running application and device: version, operating system, device language.</summary>
 public sealed class ApplicationInfo
 {
-    public string Version { get; set; } = typeof(ApplicationInfo).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    /// <summary>The version this build was stamped with, as the settings show it and the release archives are named.</summary>
+    public static string BuildVersion { get; } = ReleaseVersion(
+        typeof(ApplicationInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion,
+        typeof(ApplicationInfo).Assembly.GetName().Version);
+
+    public string Version { get; set; } = BuildVersion;
+
+    /// <summary>"1.2.0" or "1.3.0-beta.1" from an informational version, build metadata after '+' dropped.</summary>
+    public static string ReleaseVersion(string? informational, Version? assemblyVersion)
+    {
+        var text = informational?.Split('+')[0].Trim();
+        return string.IsNullOrEmpty(text) ? assemblyVersion?.ToString(3) ?? "0.0.0" : text;
+    }
 
     public string OperatingSystem { get; set; } = RuntimeInformation.OSDescription;
 

@@ -1,8 +1,11 @@
 using System.Data.Common;
+using System.Diagnostics;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Vorn;
 using Vorn.Request;
+using Zelvo.Server.Telemetry;
 
 namespace Zelvo.Server.Storage;
 
@@ -11,19 +14,23 @@ namespace Zelvo.Server.Storage;
 /// inside the statement text. Player keys are kept as SHA-256 digests: a copy of the database does not hand out
 /// the keys that open the records.
 /// </summary>
-public sealed class SqlPlayerStore : IPlayerStore
+public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
 {
     private const string PlayerColumns = "user_id, tokens, progresses, build_number";
 
     private readonly DbDataSource source;
     private readonly SqlDialect dialect;
+    private readonly IStoreWrites writes;
     private readonly TimeProvider clock;
+    private readonly ServerMetrics? metrics;
 
-    public SqlPlayerStore(DbDataSource source, SqlDialect dialect, TimeProvider? clock = null)
+    public SqlPlayerStore(DbDataSource source, SqlDialect dialect, IStoreWrites writes, TimeProvider? clock = null, ServerMetrics? metrics = null)
     {
         this.source = source;
         this.dialect = dialect;
+        this.writes = writes;
         this.clock = clock ?? TimeProvider.System;
+        this.metrics = metrics;
     }
 
     public async Task InitializeAsync(CancellationToken cancel)
@@ -32,92 +39,133 @@ public sealed class SqlPlayerStore : IPlayerStore
         foreach (var statement in dialect.Setup) await ExecuteAsync(connection, null, statement, cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         foreach (var statement in dialect.Schema) await ExecuteAsync(connection, transaction, statement, cancel);
+        foreach (var column in SqlDialect.AddedPlayerColumns)
+        {
+            await using var probe = Command(connection, transaction, dialect.HasColumn, ("@name", column));
+            if (await probe.ExecuteScalarAsync(cancel) is null)
+                await ExecuteAsync(connection, transaction, $"ALTER TABLE players ADD COLUMN {column} TEXT NOT NULL DEFAULT ''", cancel);
+        }
         await transaction.CommitAsync(cancel);
     }
 
-    public async Task<StoredPlayer> FindOrCreateAsync(string key, string type, CancellationToken cancel)
+    public async Task PingAsync(CancellationToken cancel)
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
-        var created = await InsertIfMissingAsync(connection, null, key, type, 0, [], cancel);
-        var player = await FindAsync(connection, null, key, type, "", cancel);
-        return player! with { Returning = !created };
+        await using var command = Command(connection, null, "SELECT count(*) FROM (SELECT 1 FROM players LIMIT 1) AS one");
+        await command.ExecuteScalarAsync(cancel);
     }
 
-    public async Task<StoredPlayer> RestoreAsync(string key, string type, int tokens, IReadOnlyList<SkinsGroup> progresses, CancellationToken cancel)
-    {
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        // One transaction with the row locked, so two restores of one player cannot lose each other's skins.
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var merged = ProgressMerge.Progresses([], progresses);
-        var created = await InsertIfMissingAsync(connection, transaction, key, type, tokens, merged, cancel);
-        var player = (await FindAsync(connection, transaction, key, type, dialect.LockRow, cancel))! with { Returning = !created };
-        if (!created)
+    public Task<StoredPlayer> FindOrCreateAsync(string key, string type, CancellationToken cancel) =>
+        WriteAsync("init_user", transactional: true, async (connection, transaction, token) =>
         {
+            var created = await InsertIfMissingAsync(connection, transaction, key, type, 0, [], token);
+            var player = await FindAsync(connection, transaction, key, type, "", token);
+            return player! with { Returning = !created };
+        }, cancel);
+
+    public Task<StoredPlayer> RestoreAsync(string key, string type, int tokens, IReadOnlyList<SkinsGroup> progresses, CancellationToken cancel) =>
+        // One transaction with the row locked, so two restores of one player cannot lose each other's skins.
+        WriteAsync("restore_user", transactional: true, async (connection, transaction, token) =>
+        {
+            var merged = ProgressMerge.Progresses([], progresses);
+            var created = await InsertIfMissingAsync(connection, transaction, key, type, tokens, merged, token);
+            var player = (await FindAsync(connection, transaction, key, type, dialect.LockRow, token))! with { Returning = !created };
+            if (created) return player;
             player = player with
             {
                 Tokens = ProgressMerge.Tokens(player.Tokens, tokens),
                 Progresses = ProgressMerge.Progresses(player.Progresses, progresses),
             };
             await ExecuteAsync(connection, transaction,
-                "UPDATE players SET tokens = @tokens, progresses = @progresses, updated_at = @now WHERE user_id = @user_id", cancel,
+                "UPDATE players SET tokens = @tokens, progresses = @progresses, updated_at = @now WHERE user_id = @user_id", token,
                 ("@tokens", player.Tokens), ("@progresses", VornJson.Serialize(player.Progresses)), ("@now", Now()), ("@user_id", player.UserId));
-        }
-        await transaction.CommitAsync(cancel);
-        return player;
-    }
+            return player;
+        }, cancel);
 
-    public Task<bool> SaveTokensAsync(string userId, int tokens, ClientFacts client, CancellationToken cancel) =>
-        UpdateAsync("tokens = @value", userId, tokens, client, cancel);
+    public Task<SaveResult> SaveTokensAsync(string userId, int tokens, ClientFacts client, DateTimeOffset sentAt, CancellationToken cancel) =>
+        SaveAsync("save_tokens", "tokens = @value", "tokens_sent", userId, tokens, client, sentAt, cancel);
 
-    public Task<bool> SaveProgressesAsync(string userId, IReadOnlyList<SkinsGroup> progresses, ClientFacts client, CancellationToken cancel) =>
-        UpdateAsync("progresses = @value", userId, VornJson.Serialize(progresses), client, cancel);
+    public Task<SaveResult> SaveProgressesAsync(string userId, IReadOnlyList<SkinsGroup> progresses, ClientFacts client, DateTimeOffset sentAt,
+        CancellationToken cancel) =>
+        SaveAsync("save_progresses", "progresses = @value", "progresses_sent", userId, VornJson.Serialize(progresses), client, sentAt, cancel);
 
-    public async Task<bool> SaveDeviceTokenAsync(string userId, string deviceToken, CancellationToken cancel)
-    {
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        var rows = await ExecuteAsync(connection, null, "UPDATE players SET device_token = @token, updated_at = @now WHERE user_id = @user_id", cancel,
-            ("@token", deviceToken), ("@now", Now()), ("@user_id", userId));
-        return rows == 1;
-    }
+    public Task<SaveResult> SaveDeviceTokenAsync(string userId, string deviceToken, DateTimeOffset sentAt, CancellationToken cancel) =>
+        SaveAsync("save_device_token", "device_token = @value", "device_token_sent", userId, deviceToken, null, sentAt, cancel);
 
-    public async Task<bool> AppendEventsAsync(string userId, IReadOnlyList<StatsEvent> events, CancellationToken cancel)
-    {
-        await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        await using (var lookup = Command(connection, transaction, "SELECT 1 FROM players WHERE user_id = @user_id", ("@user_id", userId)))
-            if (await lookup.ExecuteScalarAsync(cancel) is null) return false;
-
-        var now = Now();
-        foreach (var e in events)
+    public Task<bool> AppendEventsAsync(string userId, IReadOnlyList<StatsEvent> events, CancellationToken cancel) =>
+        WriteAsync("save_events", transactional: true, async (connection, transaction, token) =>
         {
-            var data = e.data ?? new StatsEventData();
-            await ExecuteAsync(connection, transaction, """
-                INSERT INTO events (user_id, type, event_action, event_timestamp, name, os, build_number, match_time, match_errors, match_paths, received_at)
-                VALUES (@user_id, @type, @action, @timestamp, @name, @os, @build, @time, @errors, @paths, @now)
-                """, cancel,
-                ("@user_id", userId), ("@type", e.type ?? ""), ("@action", e.event_action ?? ""), ("@timestamp", e.event_timestamp ?? ""),
-                ("@name", e.name ?? ""), ("@os", e.os ?? ""), ("@build", e.build_number ?? ""), ("@time", (double)data.time),
-                ("@errors", data.errors), ("@paths", data.paths), ("@now", now));
-        }
-        await transaction.CommitAsync(cancel);
-        return true;
-    }
+            if (!await ExistsAsync(connection, transaction, userId, token)) return false;
+            var now = Now();
+            foreach (var e in events)
+            {
+                var data = e.data ?? new StatsEventData();
+                await ExecuteAsync(connection, transaction, """
+                    INSERT INTO events (user_id, type, event_action, event_timestamp, name, os, build_number, match_time, match_errors, match_paths, received_at)
+                    VALUES (@user_id, @type, @action, @timestamp, @name, @os, @build, @time, @errors, @paths, @now)
+                    """, token,
+                    ("@user_id", userId), ("@type", e.type ?? ""), ("@action", e.event_action ?? ""), ("@timestamp", e.event_timestamp ?? ""),
+                    ("@name", e.name ?? ""), ("@os", e.os ?? ""), ("@build", e.build_number ?? ""), ("@time", (double)data.time),
+                    ("@errors", data.errors), ("@paths", data.paths), ("@now", now));
+            }
+            return true;
+        }, cancel);
 
     /// <summary>The digest a key is stored and looked up by.</summary>
     public static string KeyDigest(string key) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)));
 
-    private async Task<bool> UpdateAsync(string assignment, string userId, object value, ClientFacts client, CancellationToken cancel)
+    /// <summary>A send time as the store compares it: fixed-width text, so text order is time order.</summary>
+    public static string SentText(DateTimeOffset sentAt) => sentAt.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+
+    public async ValueTask DisposeAsync()
     {
-        await using var connection = await source.OpenConnectionAsync(cancel);
+        await writes.DisposeAsync();
+        await source.DisposeAsync();
+    }
+
+    private async Task<T> WriteAsync<T>(string operation, bool transactional, Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work,
+        CancellationToken cancel)
+    {
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            return await writes.RunAsync(work, transactional, cancel);
+        }
+        finally
+        {
+            metrics?.Store(operation, started);
+        }
+    }
+
+    private Task<SaveResult> SaveAsync(string operation, string assignment, string sentColumn, string userId, object value, ClientFacts? client,
+        DateTimeOffset sentAt, CancellationToken cancel)
+    {
+        // A device whose clock runs ahead must not lock its own later saves out: the stored time is never past the server's.
+        var now = clock.GetUtcNow();
+        var stored = SentText(sentAt < now ? sentAt : now);
         // Only the fixed assignments of this class reach the text; an empty version keeps the last one reported.
-        var rows = await ExecuteAsync(connection, null, $"""
-            UPDATE players SET {assignment}, os = @os, locale = @locale, updated_at = @now,
-                build_number = CASE WHEN @build = '' THEN build_number ELSE @build END
-            WHERE user_id = @user_id
-            """, cancel,
-            ("@value", value), ("@os", client.Os ?? ""), ("@locale", client.Locale ?? ""), ("@now", Now()),
-            ("@build", client.BuildNumber ?? ""), ("@user_id", userId));
-        return rows == 1;
+        var factColumns = client is null ? "" : """
+            , os = @os, locale = @locale, build_number = CASE WHEN @build = '' THEN build_number ELSE @build END
+            """;
+        var sql = $"""
+            UPDATE players SET {assignment}, {sentColumn} = @stored, updated_at = @now{factColumns}
+            WHERE user_id = @user_id AND {sentColumn} <= @sent
+            """;
+        return WriteAsync(operation, transactional: false, async (connection, transaction, token) =>
+        {
+            (string, object)[] parameters = [("@value", value), ("@stored", stored), ("@now", Now()), ("@user_id", userId), ("@sent", SentText(sentAt))];
+            if (client is { } facts)
+                parameters = [.. parameters, ("@os", facts.Os ?? ""), ("@locale", facts.Locale ?? ""), ("@build", facts.BuildNumber ?? "")];
+            var rows = await ExecuteAsync(connection, transaction, sql, token, parameters);
+            if (rows == 1) return SaveResult.Saved;
+            return await ExistsAsync(connection, transaction, userId, token) ? SaveResult.Stale : SaveResult.UnknownPlayer;
+        }, cancel);
+    }
+
+    private static async Task<bool> ExistsAsync(DbConnection connection, DbTransaction? transaction, string userId, CancellationToken cancel)
+    {
+        await using var lookup = Command(connection, transaction, "SELECT 1 FROM players WHERE user_id = @user_id", ("@user_id", userId));
+        return await lookup.ExecuteScalarAsync(cancel) is not null;
     }
 
     private async Task<bool> InsertIfMissingAsync(DbConnection connection, DbTransaction? transaction, string key, string type,

@@ -123,8 +123,7 @@ public sealed partial class GameUI : Component
         startSessionTime = World.Current.Time.GameTime;
         foreach (var control in view.TintedControls()) control.Color = color;
         if (State is { } state)
-            view.skinNameText.Text = state.GetCollectionNameFromID(state.inGameCollection) + "-"
-                                     + (state.inGameSkin + 1).ToString(GameSettings.skinNameFormat, CultureInfo.InvariantCulture);
+            view.skinNameText.Text = state.GetSkinTitle(state.inGameCollection, state.inGameSkin, state.currentLevel);
         PlaceHeaders(gridOrigin);
     }
 
