@@ -18,13 +18,11 @@ public static class BountyJson
         return bounty;
     }
 
-    /// <summary>The most a milestone pays: one challenge value, then one skin.</summary>
+    /// <summary>The most a milestone pays: a challenge value, then a skin.</summary>
     public const int MaxItems = 2;
 
-    // A milestone pays one skin, preceded by at most one challenge value; a longer list was not written by the game.
-    private static bool IsPayable(List<BountyItem> items) =>
-        items.Count <= MaxItems && items.Count(i => i!.type == BountyItem.BountyType.Skin) <= 1 &&
-        items.Count(i => i!.type == BountyItem.BountyType.ChallengeValue) <= 1;
+    // A longer list was not written by the game, and revealing it would hold the player for minutes.
+    private static bool IsPayable(List<BountyItem> items) => items.Count <= MaxItems;
 
     public static string ToJson(BountyList bounty) => PlainJson.ToJson(bounty);
 

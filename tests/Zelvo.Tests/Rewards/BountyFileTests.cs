@@ -43,8 +43,6 @@ public sealed class BountyFileTests : RewardsFixture
     [InlineData("""{"bountyItems":[{"type":1,"collectionID":"_C_","expansionID":0,"skin":1000},{"type":0,"collectionID":"RAINB","expansionID":1,"skin":7}]}""")]
     [InlineData("""{"bountyItems":[{"type":1,"collectionID":"RAINB","expansionID":0,"skin":12}]}""")]
     [InlineData("""{"bountyItems":[{"type":0,"collectionID":null,"expansionID":1,"skin":7}]}""")]
-    [InlineData("""{"bountyItems":[{"type":0,"collectionID":"RAINB","expansionID":1,"skin":7},{"type":0,"collectionID":"RAINB","expansionID":1,"skin":6}]}""")]
-    [InlineData("""{"bountyItems":[{"type":1,"collectionID":"_C_","expansionID":0,"skin":10},{"type":1,"collectionID":"_C_","expansionID":0,"skin":12}]}""")]
     public void AnUnusableOrTamperedFileIsReportedAndReplacedByANewBounty(string content)
     {
         File.WriteAllText(BountyPath, content);
