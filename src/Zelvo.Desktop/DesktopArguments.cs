@@ -15,11 +15,12 @@ public sealed record DesktopArguments
     public string? DataFolder { get; init; }
     public bool Mute { get; init; }
     public bool Editor { get; init; }
+    public string? ThumbnailsFolder { get; init; }
     public bool CaptureAfterClicks { get; init; }
     public string? Error { get; init; }
 
     public const string Usage =
-        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor] [--version]";
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--version]";
 
     public static DesktopArguments Parse(IReadOnlyList<string> args)
     {
@@ -36,6 +37,7 @@ public sealed record DesktopArguments
                 case "--editor": result = result with { Editor = true }; break;
                 case "--level": result = Next() is { Length: > 0 } level ? result with { Level = level } : Fail("--level needs a level name"); break;
                 case "--capture": result = Next() is { Length: > 0 } path ? result with { CapturePath = path } : Fail("--capture needs a file path"); break;
+                case "--thumbnails": result = Next() is { Length: > 0 } folder ? result with { ThumbnailsFolder = folder } : Fail("--thumbnails needs a folder"); break;
                 case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;
                 case "--seed": result = Int(Next()) is { } seed ? result with { Seed = seed } : Fail("--seed needs a whole number"); break;
                 case "--paths": result = Int(Next()) is { } paths and >= 2 ? result with { Paths = paths } : Fail("--paths needs a whole number of at least 2"); break;

@@ -69,6 +69,7 @@ public static class Program
                 StartRequest.Current.Paths = options.Paths;
             }
             // The level editor is a developer screen of its own: no boot, no player.
+            LevelEditor.ThumbnailsFolder = options.ThumbnailsFolder;
             if (options.Editor) LevelEditor.Open(world);
             else AppScenes.StartBoot(world);
             return host.Run(world);

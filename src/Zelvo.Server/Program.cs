@@ -3,12 +3,13 @@ using Zelvo.Server.Hosting;
 using Zelvo.Server.Settings;
 using Zelvo.Server.Storage;
 
-var builder = WebApplication.CreateBuilder(args);
+// The program's own folder holds appsettings.json, whatever folder the server is started from.
+var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
 
 // The envelope key comes from the deployment's settings file shared with the game, or ZELVO_KEY.
 builder.Configuration.AddSharedGameSettings();
 
-// Envelope key, body limit and the tuning values that get_game_config hands out.
+// Envelope key, request limits and the tuning values that get_game_config hands out.
 builder.Services.AddServerSettings(builder.Configuration);
 
 // Player records and usage events: SQLite in one file by default, PostgreSQL behind a load balancer.
@@ -17,8 +18,11 @@ builder.Services.AddPlayerStore(builder.Configuration);
 // HTTPS works with no setup: without a configured certificate the server makes and keeps its own for localhost.
 builder.Services.AddLocalHttps();
 
-// The one endpoint's operations.
+// The one endpoint's operations, its per-address budgets, meters and the refusal summary.
 builder.Services.AddZelvoApi();
+
+// Liveness, and readiness that asks the store.
+builder.Services.AddServerHealth();
 
 var app = builder.Build();
 
@@ -32,6 +36,7 @@ app.UsePlainErrors();
 await app.Services.GetRequiredService<IPlayerStore>().InitializeAsync(CancellationToken.None);
 
 app.MapZelvoApi();
+app.MapServerHealth();
 
 app.Run();
 

@@ -67,9 +67,9 @@ public sealed class HostileRequestTests : IAsyncLifetime
     [InlineData("{\"action\":\"restore_user\",\"key\":\"k\",\"type\":\"GooglePlay\",\"progresses\":{\"a\":1}}", 400)]
     [InlineData("{\"action\":\"save_tokens\",\"user_id\":\"x\",\"tokens\":1e99}", 400)]
     [InlineData("{\"action\":\"save_events\",\"user_id\":\"x\",\"events\":[{\"data\":{\"time\":\"fast\"}}]}", 400)]
-    [InlineData("{\"action\":\"save_tokens\",\"user_id\":\"nobody\",\"tokens\":1}", 404)]
-    [InlineData("{\"action\":\"save_progresses\",\"user_id\":\"\",\"progresses\":[]}", 404)]
-    [InlineData("{\"action\":\"save_device_token\",\"device_token\":\"t\"}", 404)]
+    [InlineData("{\"action\":\"save_tokens\",\"user_id\":\"nobody\",\"tokens\":1,\"timestamp\":\"2026-12-22T20:00:00Z\"}", 404)]
+    [InlineData("{\"action\":\"save_progresses\",\"user_id\":\"\",\"progresses\":[],\"timestamp\":\"2026-12-22T20:00:00Z\"}", 404)]
+    [InlineData("{\"action\":\"save_device_token\",\"user_id\":\"\",\"device_token\":\"t\",\"timestamp\":\"2026-12-22T20:00:00Z\"}", 404)]
     [InlineData("{\"action\":\"save_events\",\"user_id\":\"nobody\",\"events\":[]}", 404)]
     public async Task AnEnvelopeThatIsNotAKnownRequestIsRefusedPlainly(string json, int status)
     {
@@ -121,7 +121,7 @@ public sealed class HostileRequestTests : IAsyncLifetime
     {
         var first = await client.InitUserAsync(text, text);
         var again = await client.InitUserAsync(text, text);
-        var (status, _) = await client.SendAsync("{\"action\":\"save_tokens\",\"user_id\":" + System.Text.Json.JsonSerializer.Serialize(text) + ",\"tokens\":9}");
+        var (status, _) = await client.SendAsync("{\"action\":\"save_tokens\",\"user_id\":" + System.Text.Json.JsonSerializer.Serialize(text) + ",\"tokens\":9,\"timestamp\":\"2026-12-22T20:00:00Z\"}");
 
         Assert.Equal((first.user_id, true), (again.user_id, again.returning));
         Assert.Equal(404, status);

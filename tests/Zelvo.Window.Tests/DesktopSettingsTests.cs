@@ -20,6 +20,16 @@ public sealed class DesktopSettingsTests
         Assert.Equal((level, seed, frames, capture), (parsed.Level, parsed.Seed, parsed.Frames, parsed.CapturePath));
     }
 
+    [Theory]
+    [InlineData(new[] { "--editor" }, null, null)]
+    [InlineData(new[] { "--editor", "--thumbnails", "assets/skins" }, "assets/skins", null)]
+    [InlineData(new[] { "--editor", "--thumbnails" }, null, "--thumbnails needs a folder")]
+    public void TheEditorsThumbnailFolderIsOnlyTheOneNamed(string[] args, string? folder, string? error)
+    {
+        var parsed = DesktopArguments.Parse(args);
+        Assert.Equal((error, folder), (parsed.Error, parsed.ThumbnailsFolder));
+    }
+
     [Fact]
     public void BadArgumentsExitNonZeroWithoutAWindow() => Assert.Equal(64, Program.Main(["--frames", "x"]));
 

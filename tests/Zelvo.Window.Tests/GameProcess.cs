@@ -8,17 +8,20 @@ public sealed class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder errors = new();
+    private readonly StringBuilder output = new();
 
     private GameProcess(Process process)
     {
         this.process = process;
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
     }
 
     public string Errors { get { lock (errors) return errors.ToString(); } }
+
+    public string Output { get { lock (output) return output.ToString(); } }
 
     public static GameProcess Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
     {

@@ -11,6 +11,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int MaxVoicesPerClip = 8;
 
+    /// <summary>The one line a machine without sound gets.</summary>
+    public const string NoDeviceMessage = "no audio device; running silent";
+
     private readonly string folder;
     private readonly bool ready;
     private readonly SilentAudioDevice silent = new();
@@ -20,9 +23,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(string soundsFolder)
     {
         folder = soundsFolder;
-        Raylib_cs.Raylib.InitAudioDevice();
+        // A machine without sound would otherwise greet the player with a screenful of native audio errors.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (NativeErrorsMuffle.Start()) Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib_cs.Raylib.IsAudioDeviceReady();
-        if (!ready) EngineLog.Warning("No audio device: the game runs without sound.");
+        if (!ready) EngineLog.Info(NoDeviceMessage);
     }
 
     public bool IsReady => ready;

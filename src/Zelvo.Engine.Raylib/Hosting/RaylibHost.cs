@@ -17,6 +17,8 @@ public sealed class RaylibHost : IDisposable
     private string? captureNextFrame;
     private double lastTime;
     private bool open;
+    private bool closeRequested;
+    private bool resizeSeen;
     private int errorsReported;
     private int framesDrawn;
     private int clickCaptures;
@@ -26,31 +28,25 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderer? Renderer => renderer;
 
-    /// <summary>True when a window system is reachable; without one raylib's InitWindow crashes the process.</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-    }
+    /// <summary>True when a window system is named; without one raylib's InitWindow crashes the process.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) => DisplayGuard.HasDisplay(environment);
 
-    /// <summary>Opens the window; false (with a message on standard error) when there is no display.</summary>
+    /// <summary>Opens the window; false (with a message on standard error) when the display cannot be reached.</summary>
     public bool Open(World world)
     {
-        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        // raylib's InitWindow itself crashes natively when GLFW cannot reach the display, so ask right before it.
+        if (DisplayGuard.WaitForDisplay(out var display) is { } problem)
         {
-            Console.Error.WriteLine("Zelvo needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
-            return false;
-        }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11Probe.DisplayAnswers())
-        {
-            Console.Error.WriteLine($"Zelvo cannot open the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            Console.Error.WriteLine(problem);
             return false;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always-run: a minimised window keeps ticking, so timers and music go on.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
         var (w, h) = stored ?? (options.Width, options.Height);
         Raylib_cs.Raylib.InitWindow(w, h, options.Title);
+        display?.Dispose();
         open = true;
         WindowIcon.Apply(options.AssetsRoot);
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
@@ -90,8 +86,8 @@ public sealed class RaylibHost : IDisposable
         {
             Thread.Sleep(5);
             Raylib_cs.Raylib.PollInputEvents();
+            AfterPoll();
         }
-        input!.Collect();
         world.Tick(0f);
     }
 
@@ -104,26 +100,52 @@ public sealed class RaylibHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; quit = true; });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quit = true; });
         var frames = 0;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !Volatile.Read(ref quit))
+        while (!closeRequested && !Volatile.Read(ref quit))
         {
             var start = Raylib_cs.Raylib.GetTime();
             frames++;
             var last = options.MaxFrames > 0 && frames >= options.MaxFrames;
             if (last && options.CapturePath is not null) captureNextFrame = options.CapturePath;
             Frame(world);
-            if (last) break;
+            if (last || closeRequested) break;
             var fps = Math.Max(1, world.Screen.TargetFrameRate);
-            input!.WaitPolling(start + 1.0 / fps);
+            Sleep(start + 1.0 / fps);
         }
+        // A resize that came with the close still counts: the engine's size is the one remembered.
+        ApplyWindowSize(world);
         return 0;
+    }
+
+    // raylib's poll clears the close request and the resized flag it raised at the poll before: read both after
+    // every poll, never anywhere else, or a close or a resize the frame never saw is lost.
+    private void AfterPoll()
+    {
+        if (Raylib_cs.Raylib.WindowShouldClose()) closeRequested = true;
+        if (Raylib_cs.Raylib.IsWindowResized()) resizeSeen = true;
+        input!.Collect();
+    }
+
+    /// <summary>True once the window system asked the window to close (its close button or WM_DELETE_WINDOW).</summary>
+    public bool CloseRequested => closeRequested;
+
+    private void ApplyWindowSize(World world)
+    {
+        var (w, h) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (!resizeSeen && (w, h) == (world.Screen.Width, world.Screen.Height)) return;
+        resizeSeen = false;
+        world.Screen.Resize(w, h);
+    }
+
+    private static void Sleep(double deadline)
+    {
+        var left = deadline - Raylib_cs.Raylib.GetTime();
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     /// <summary>One frame: input, screen size, tick, draw, audio. The benchmark times exactly this.</summary>
     public void Frame(World world)
     {
-        input!.Collect();
-        if (Raylib_cs.Raylib.IsWindowResized())
-            world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        ApplyWindowSize(world);
         world.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
         var now = Raylib_cs.Raylib.GetTime();
         var dt = (float)Math.Clamp(now - lastTime, 0, 0.1);
@@ -140,10 +162,11 @@ public sealed class RaylibHost : IDisposable
             capture.Save(path);
             captureNextFrame = null;
         }
+        // Swaps and polls the window system: the frame's one poll.
         Raylib_cs.Raylib.EndDrawing();
+        AfterPoll();
         Guard(world.EndFrame);
         audio?.Update();
-        input.Collect();
     }
 
     private void ScheduleClickCaptures(World world, string path, double now)
@@ -190,8 +213,9 @@ public sealed class RaylibHost : IDisposable
         if (!open) return;
         World.Current.Quit();
         capture.Flush(TimeSpan.FromSeconds(5));
+        // The size the engine laid out for, which a resize the frame loop missed would give away.
         if (options.DataFolder is not null && !IsFullscreen)
-            new WindowSizeStore(options.DataFolder).Save(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            new WindowSizeStore(options.DataFolder).Save(World.Current.Screen.Width, World.Current.Screen.Height);
         renderer?.Dispose();
         audio?.Dispose();
         Raylib_cs.Raylib.CloseWindow();

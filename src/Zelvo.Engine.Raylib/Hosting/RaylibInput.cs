@@ -5,8 +5,8 @@ using RKey = Raylib_cs.KeyboardKey;
 namespace Zelvo.Engine.Raylib;
 
 /// <summary>
-/// Feeds the engine's input queue from raylib. Polled several times between frames, so a click whose press and
-/// release fall inside one frame still arrives as two transitions; the mouse stands in for the touch pointer.
+/// Feeds the engine's input queue from raylib, read once after each poll of the window system; every transition
+/// between polls arrives in order. The mouse stands in for the touch pointer.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -47,19 +47,6 @@ public sealed class RaylibInput
         }
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
             if (c <= char.MaxValue) input.QueueCharacter((char)c);
-    }
-
-    /// <summary>Waits until <paramref name="deadline"/> (seconds on raylib's clock), polling the window about every millisecond.</summary>
-    public void WaitPolling(double deadline)
-    {
-        while (true)
-        {
-            var left = deadline - Raylib_cs.Raylib.GetTime();
-            if (left <= 0) return;
-            if (left > 0.0015) Thread.Sleep(1);
-            Raylib_cs.Raylib.PollInputEvents();
-            Collect();
-        }
     }
 
     private static (RKey, Key)[] BuildKeyMap()

@@ -2,29 +2,40 @@ using System.Runtime.InteropServices;
 
 namespace Zelvo.Engine.Raylib;
 
-/// <summary>Asks the X server named by DISPLAY whether it answers, since raylib crashes the process when it does not.</summary>
+/// <summary>Connects to the X server named by DISPLAY, since raylib crashes the process when it cannot.</summary>
 internal static partial class X11Probe
 {
-    // Held open for the whole run: an X server resets when its last client leaves and refuses the window meanwhile.
-    private static IntPtr heldOpen;
-
-    /// <summary>False only when libX11 is there and the display refuses; any other doubt leaves the choice to raylib.</summary>
-    public static bool DisplayAnswers()
+    /// <summary>
+    /// An open connection, null when the display refuses; with no libX11 a connection that holds nothing, leaving the
+    /// choice to raylib.
+    /// </summary>
+    public static IDisposable? Connect()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
         try
         {
-            if (heldOpen != IntPtr.Zero) return true;
-            heldOpen = XOpenDisplay(IntPtr.Zero);
-            return heldOpen != IntPtr.Zero;
+            var display = XOpenDisplay(IntPtr.Zero);
+            return display == IntPtr.Zero ? null : new Connection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+            return new Connection(IntPtr.Zero);
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero) XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

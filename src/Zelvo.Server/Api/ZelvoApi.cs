@@ -1,7 +1,9 @@
 using System.Data.Common;
+using System.Globalization;
 using Microsoft.Extensions.Options;
 using Vorn;
 using Zelvo.Server.Settings;
+using Zelvo.Server.Telemetry;
 
 namespace Zelvo.Server.Api;
 
@@ -12,6 +14,10 @@ public static class ZelvoApi
     {
         services.AddSingleton<EnvelopeCodec>();
         services.AddSingleton<ZelvoOperations>();
+        services.AddSingleton<ClientLimits>();
+        services.AddSingleton<ServerMetrics>();
+        services.AddSingleton<RejectionLog>();
+        services.AddHostedService(provider => provider.GetRequiredService<RejectionLog>());
         return services;
     }
 
@@ -21,34 +27,46 @@ public static class ZelvoApi
         return routes;
     }
 
-    private static async Task<IResult> HandleAsync(HttpRequest request, EnvelopeCodec codec, ZelvoOperations operations,
-        IOptions<EnvelopeOptions> options, ILoggerFactory loggers, CancellationToken cancel)
+    private static async Task<IResult> HandleAsync(HttpContext context, EnvelopeCodec codec, ZelvoOperations operations, ClientLimits limits,
+        IOptions<EnvelopeOptions> options, RejectionLog rejections, ServerMetrics metrics, ILoggerFactory loggers)
     {
-        var log = loggers.CreateLogger(typeof(ZelvoApi));
-        var body = await BodyReader.ReadAsync(request, options.Value.MaxBodyBytes, cancel);
-        if (body is null) return Reject(log, StatusCodes.Status413PayloadTooLarge, "request too large");
-        if (!codec.TryOpen(body, out var json)) return Reject(log, StatusCodes.Status400BadRequest, "not an envelope of this service");
+        var cancel = context.RequestAborted;
+        var body = await BodyReader.ReadAsync(context.Request, options.Value.MaxBodyBytes, cancel);
+        if (body.Text is null) return Reject(body.Status, body.Reason);
+        if (!codec.TryOpen(body.Text, out var json)) return Reject(StatusCodes.Status400BadRequest, "not an envelope of this service");
+        if (!operations.TryReadAction(json, out var action, out var reason)) return Reject(StatusCodes.Status400BadRequest, reason);
+
+        var client = context.Connection.RemoteIpAddress?.ToString() ?? "";
+        if (!limits.TryAcquire(action, client, out var retryAfter))
+        {
+            if (retryAfter is { } wait)
+                context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+            return Reject(StatusCodes.Status429TooManyRequests, "too many requests", action);
+        }
 
         Outcome outcome;
         try
         {
-            outcome = await operations.RunAsync(json, cancel);
+            outcome = await operations.RunAsync(action, json, cancel);
         }
         catch (DbException e)
         {
             // The exception names the statement, never its values; the request itself is not logged.
-            log.LogError("Storage failed: {Message}", e.Message);
+            loggers.CreateLogger(typeof(ZelvoApi)).LogError("Storage failed: {Message}", e.Message);
+            metrics.Request(action, StatusCodes.Status503ServiceUnavailable);
             return Results.Text("storage unavailable", "text/plain", statusCode: StatusCodes.Status503ServiceUnavailable);
         }
 
-        if (outcome.Reply is null) return Reject(log, outcome.Status, outcome.Reason);
+        if (outcome.Reply is null) return Reject(outcome.Status, outcome.Reason, action);
+        metrics.Request(action, outcome.Status);
         return Results.Text(codec.Seal(outcome.Reply), "application/text", statusCode: outcome.Status);
-    }
 
-    private static IResult Reject(ILogger log, int status, string reason)
-    {
-        log.LogInformation("Rejected a request ({Status}): {Reason}", status, reason);
-        return Results.Text(reason, "text/plain", statusCode: status);
+        IResult Reject(int status, string why, string known = "")
+        {
+            rejections.Record(status, why);
+            metrics.Request(known, status);
+            return Results.Text(why, "text/plain", statusCode: status);
+        }
     }
 
     /// <summary>Sends the shared code's warnings to this server's log.</summary>

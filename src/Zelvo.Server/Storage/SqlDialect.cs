@@ -1,8 +1,11 @@
 namespace Zelvo.Server.Storage;
 
 /// <summary>The few places where SQLite and PostgreSQL speak differently; every other statement is shared. Schema runs in one transaction.</summary>
-public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadOnlyList<string> Schema, string LockRow)
+public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadOnlyList<string> Schema, string LockRow, string HasColumn)
 {
+    /// <summary>Columns added after the first release, so older databases gain them at start: when each kind of save was last sent.</summary>
+    public static IReadOnlyList<string> AddedPlayerColumns { get; } = ["tokens_sent", "progresses_sent", "device_token_sent"];
+
     private const string Players = """
         CREATE TABLE IF NOT EXISTS players (
             user_id TEXT PRIMARY KEY,
@@ -43,7 +46,7 @@ public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadO
         Players,
         "CREATE TABLE IF NOT EXISTS events (event_id INTEGER PRIMARY KEY AUTOINCREMENT, " + string.Format(EventColumns, "REAL"),
         EventsByUser,
-    ], LockRow: "");
+    ], LockRow: "", HasColumn: "SELECT 1 FROM pragma_table_info('players') WHERE name = @name");
 
     public static SqlDialect Postgres { get; } = new("PostgreSQL",
         Setup: [],
@@ -54,5 +57,6 @@ public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadO
         Players,
         "CREATE TABLE IF NOT EXISTS events (event_id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, " + string.Format(EventColumns, "DOUBLE PRECISION"),
         EventsByUser,
-    ], LockRow: " FOR UPDATE");
+    ], LockRow: " FOR UPDATE",
+        HasColumn: "SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = 'players' AND column_name = @name");
 }

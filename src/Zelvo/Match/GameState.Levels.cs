@@ -75,6 +75,36 @@ public sealed partial class GameState
     public string GetCollectionNameFromID(string collectionID) =>
         allCollectionsData?.GetCollectionDataCopy(collectionID)?.title ?? "_";
 
+    /// <summary>
+    /// The title players see for a skin: the collection's title and number, or, for a level outside the catalogue
+    /// (one named on the command line), the level's own name in title case.
+    /// </summary>
+    public string GetSkinTitle(string? collectionID, int skin, Level? level)
+    {
+        if (allCollectionsData?.GetCollectionDataCopy(collectionID ?? "") is { } collection)
+            return SkinNames.SkinTitle(collection.title, skin);
+        if (level is { name.Length: > 0 } named) return SkinNames.LevelTitle(named.name);
+        return SkinNames.SkinTitle("_", skin);
+    }
+
+    /// <summary>
+    /// Makes a catalogue skin named by its asset ("skins/FIZZY/03") the skin in play, so its match and wallpaper carry
+    /// the skin's title; false, with the in-game skin left alone, for any other level.
+    /// </summary>
+    public bool SetInGameSkinFromAssetName(string assetName)
+    {
+        var parts = (assetName ?? "").Replace('\\', '/').Split('/');
+        if (parts.Length != 3 || parts[0] != "skins") return false;
+        var file = parts[2].EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? parts[2][..^5] : parts[2];
+        if (!int.TryParse(file, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var skin)) return false;
+        if (allCollectionsData?.GetCollectionDataCopy(parts[1])?.skins is not { } skins || skin >= skins.Count || skins[skin] is null)
+            return false;
+        inGameExpansion = ExpansionPacks.GetExpansionIDForCollection(parts[1]);
+        inGameCollection = parts[1];
+        inGameSkin = skin;
+        return true;
+    }
+
     /// <summary>The number of skin levels the catalogue holds.</summary>
     public int GetTotalSkinsNumber() =>
         allCollectionsData?.collections.Sum(c => c.skins.Count(level => level is not null)) ?? 0;

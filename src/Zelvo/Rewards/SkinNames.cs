@@ -13,6 +13,13 @@ public static class SkinNames
     /// <summary>The collection's title, "-", the displayed number: X-03 for skin 2 of X.</summary>
     public static string SkinTitle(string collectionTitle, int skin) => collectionTitle + "-" + DisplayedSkinNumber(skin);
 
+    /// <summary>A level file's name as a title: "classic" shows as Classic, "my_level" as My level.</summary>
+    public static string LevelTitle(string levelName)
+    {
+        var words = levelName.Replace('_', ' ').Replace('-', ' ').Trim();
+        return words.Length == 0 ? "_" : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
     public static string ChallengeValueText(int challengeValue) =>
         challengeValue.ToString(GameSettings.challengeNameFormat, CultureInfo.InvariantCulture);
 

@@ -7,7 +7,7 @@ using Zelvo.Engine;
 
 namespace Zelvo.Tests.Data;
 
-/// <summary>The player file opens with the stock openssl tool, exactly as docs/save-files.md tells players to.</summary>
+/// <summary>The player file opens with the stock openssl tool, exactly as README.md and docs/save-files.md tell players to.</summary>
 public sealed class OpensslInteropTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -46,6 +46,46 @@ public sealed class OpensslInteropTests : IDisposable
 
         Assert.True(process.ExitCode == 0, errors);
         Assert.Equal(VornJson.Serialize(record), output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheReadmeRecipeOpensThePlayerFileWithTheSettingsKeyOrZelvoKey(bool keyInEnvironment)
+    {
+        Assert.SkipWhen(FindOnPath("openssl") is null || FindOnPath("sh") is null, "openssl or sh is not on PATH (CI installs openssl)");
+        var checkout = CheckoutRoot();
+        var readme = File.ReadAllText(Path.Combine(checkout, "README.md"));
+        var recipe = System.Text.RegularExpressions.Regex.Matches(readme, "```sh\n(.*?)```", System.Text.RegularExpressions.RegexOptions.Singleline)
+            .Select(m => m.Groups[1].Value).Single(block => block.Contains("openssl enc -d", StringComparison.Ordinal));
+        var settingsKey = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(checkout, "config", DeploymentSettings.FileName)))
+            .RootElement.GetProperty("VornKey").GetString()!;
+        var key = keyInEnvironment ? TestKeys.Key : settingsKey;
+
+        var record = new UserData { id = "7", key = "k", level = 2 };
+        var home = Path.Combine(folder.Path, "home");
+        Assert.True(new PlayerRecordFile(Path.Combine(home, ".local", "share", "Zelvo"), new EncryptManager(key)).Save(record));
+
+        var start = new ProcessStartInfo("sh") { WorkingDirectory = checkout, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(recipe);
+        start.Environment["HOME"] = home;
+        start.Environment.Remove("ZELVO_KEY");
+        if (keyInEnvironment) start.Environment["ZELVO_KEY"] = key;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.True(process.ExitCode == 0, errors);
+        Assert.Equal(VornJson.Serialize(record), output);
+    }
+
+    private static string CheckoutRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Zelvo.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The checkout (Zelvo.slnx) is not above the test folder.");
     }
 
     private static string Hex(string ascii) => Convert.ToHexStringLower(Encoding.ASCII.GetBytes(ascii));

@@ -2,6 +2,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Audio;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Platform;
 using Zelvo.Model;
 using Path = System.IO.Path;
 
@@ -12,12 +13,14 @@ public sealed class EditorFixture : IDisposable
 {
     public static readonly Color[] Outlines = [new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f)];
 
-    public EditorFixture(int width = 1080, int height = 1920)
+    /// <param name="ownFolder">True hands the board its thumbnails folder directly; false leaves it to the defaults under the data folder.</param>
+    public EditorFixture(int width = 1080, int height = 1920, bool ownFolder = true)
     {
         GameRandom.Seed(7);
         Host = new HeadlessHost(width, height);
         World.Current.Audio = new SilentAudioDevice();
         Folder = Path.Combine(Path.GetTempPath(), "zelvo-editor-" + Guid.NewGuid().ToString("N"));
+        World.Current.Platform.DataFolder = new FixedDataFolder(Path.Combine(Folder, "data"));
         LevelEditor.Levels = () =>
         [
             Level("AAAAA/00", 6, 5, 0),
@@ -27,7 +30,7 @@ public sealed class EditorFixture : IDisposable
         LevelEditor.Open(World.Current);
         Host.Step();
         Board = World.Current.FindObjectOfType<GridViewController>()!;
-        Board.thumbnailsFolder = Folder;
+        if (ownFolder) Board.thumbnailsFolder = Folder;
         Board.ThumbnailSaved += (path, ok) => Saved.Add((path, ok));
     }
 
@@ -50,6 +53,7 @@ public sealed class EditorFixture : IDisposable
     public void Dispose()
     {
         LevelEditor.Levels = LevelEditor.LoadSkins;
+        LevelEditor.ThumbnailsFolder = null;
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

@@ -127,4 +127,37 @@ public sealed class LevelEditorTests
         Assert.Equal(1, b.currentLevelIndex);
         Assert.False(b.isChallengeCompleted);
     }
+
+    [Theory]
+    [InlineData(null, "data/Sprites/Thumbnails")]
+    [InlineData("named", "named")]
+    public void A_thumbnail_goes_to_the_data_folder_unless_the_designer_names_a_folder(string? named, string expectedUnderFixture)
+    {
+        var assetsBefore = Directory.GetFiles(Path.Combine(Assets.Root, "skins"), "*.png", SearchOption.AllDirectories)
+            .ToDictionary(file => file, File.GetLastWriteTimeUtc);
+        var root = Path.Combine(Path.GetTempPath(), "zelvo-editor-named-" + Guid.NewGuid().ToString("N"));
+        LevelEditor.ThumbnailsFolder = named is null ? null : Path.Combine(root, named);
+        using var f = new EditorFixture(ownFolder: false);
+        try
+        {
+            var expected = named is null ? Path.Combine(f.Folder, expectedUnderFixture) : Path.Combine(root, expectedUnderFixture);
+
+            f.Board.createThumbnailButton!.Press();
+            f.Host.Step();
+            f.Board.saveThumbnailButton!.Press();
+            f.Host.Step();
+            f.Host.Step();
+
+            var target = Path.GetFullPath(Path.Combine(expected, "AAAAA", "00.png"));
+            Assert.Equal([(target, true)], f.Saved);
+            Assert.Equal((256, 256), Png.Decode(File.ReadAllBytes(target)) is { } png ? (png.Width, png.Height) : (0, 0));
+            var assetsAfter = Directory.GetFiles(Path.Combine(Assets.Root, "skins"), "*.png", SearchOption.AllDirectories)
+                .ToDictionary(file => file, File.GetLastWriteTimeUtc);
+            Assert.Equal(assetsBefore, assetsAfter);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, true);
+        }
+    }
 }

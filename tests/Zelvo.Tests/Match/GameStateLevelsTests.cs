@@ -1,6 +1,7 @@
 using Zelvo.Engine;
 using Zelvo.Model;
 using Zelvo.Rewards;
+using Zelvo.Screens.Wallpaper;
 using Zelvo.Tests.Rewards;
 
 namespace Zelvo.Tests.Match;
@@ -144,4 +145,29 @@ public sealed class GameStateLevelsTests : RewardsFixture
         ExpansionPacks.expansionPacks.Clear();
         ExpansionPacks.expansionPacks.Add(new(ExpansionPacks.ID.PREMIUM, pack));
     }
+
+    [Theory]
+    [InlineData("skins/FIZZY/03", "Fizz-04", "fizz-04", true)]
+    [InlineData("skins/TUTOR/00.json", "Primer-01", "primer-01", true)]
+    [InlineData("levels/classic", "Classic", "classic", false)]
+    [InlineData("diagonals", "Diagonals", "diagonals", false)]
+    [InlineData("skins/NOPE1/00", "00", "00", false)]
+    [InlineData("skins/FIZZY/99", "99", "99", false)]
+    public void ALevelNamedAtStartTakesItsTitleFromTheLevel(string assetName, string title, string fileName, bool inCatalogue)
+    {
+        State.inGameCollection = "";
+        State.inGameSkin = 0;
+        var level = LevelLoader.Load(assetName) ?? new Level { name = assetName[(assetName.LastIndexOf('/') + 1)..] };
+
+        Assert.Equal(inCatalogue, State.SetInGameSkinFromAssetName(assetName));
+        var shown = State.GetSkinTitle(State.inGameCollection, State.inGameSkin, level);
+
+        Assert.Equal(title, shown);
+        Assert.Equal(fileName, WallpaperFileName.FileNameForm(shown));
+        Assert.Equal(inCatalogue ? ExpansionPacks.GetExpansionIDForCollection(State.inGameCollection) : ExpansionPacks.ID.NULL, State.inGameExpansion);
+    }
+
+    [Fact]
+    public void ASkinOfTheCatalogueKeepsItsCollectionTitleWhateverTheLevelIsCalled() =>
+        Assert.Equal("Fizz-08", State.GetSkinTitle("FIZZY", 7, new Level { name = "07" }));
 }

@@ -6,19 +6,25 @@ using Zelvo.Engine.Platform;
 namespace Zelvo.Board;
 
 /// <summary>
-/// The editor's thumbnail capture: the screen's centred square, scaled to 256 × 256 and written as PNG into
-/// the skins folder under the level's name ("TUTOR/01" → skins/TUTOR/01.png), replacing the earlier file atomically.
+/// The editor's thumbnail capture: the screen's centred square, scaled to 256 × 256 and written as PNG under the
+/// level's name into the data folder's Sprites/Thumbnails ("TUTOR/01" → Sprites/Thumbnails/TUTOR/01.png), or into
+/// a folder the designer named, replacing the earlier file atomically.
 /// </summary>
 public static class EditorThumbnail
 {
     public const int Size = 256;
+    public const string DataSubfolder = "Sprites/Thumbnails";
+
+    /// <summary>Where a board's thumbnails go: its own folder when one was given, otherwise the data folder's Sprites/Thumbnails.</summary>
+    public static string FolderFor(GridViewController board) =>
+        board.thumbnailsFolder ?? Path.Combine(World.Current.Platform.DataFolder.Path, DataSubfolder);
 
     /// <summary>The capture routine: it waits for the frame to be drawn, then reports the file and whether it was written.</summary>
     public static IEnumerator Save(GridViewController board, Action<string, bool> report)
     {
         yield return null;
         var name = board.EditorLevel?.name ?? "";
-        var path = PathFor(board.thumbnailsFolder ?? Path.Combine(Assets.Root, "skins"), name);
+        var path = PathFor(FolderFor(board), name);
         if (path is null)
         {
             EngineLog.Error($"A thumbnail cannot be named after the level '{name}'.");

@@ -17,7 +17,7 @@ public sealed partial class GridViewController
     public StyledButton? previousLevelButton;
     public StyledButton? nextLevelButton;
 
-    /// <summary>Where thumbnails are written, one folder per collection; the project's skins folder unless set.</summary>
+    /// <summary>Where thumbnails are written, one folder per collection; the data folder's Sprites/Thumbnails unless set.</summary>
     public string? thumbnailsFolder;
 
     /// <summary>Raised when a thumbnail capture ends: the file it was meant for and whether it was written.</summary>

@@ -7,7 +7,7 @@ namespace Zelvo.Board;
 
 /// <summary>
 /// The level editor, a developer screen: every skin of the project one after the other on the normal board,
-/// reshuffled or with its own values, full screen or as a thumbnail whose picture it saves into the skins folder.
+/// reshuffled or with its own values, full screen or as a thumbnail whose picture it saves.
 /// </summary>
 public static class LevelEditor
 {
@@ -15,6 +15,9 @@ public static class LevelEditor
 
     /// <summary>The order of picks an editor board asks for.</summary>
     public static Challenge.Type ChallengeType { get; set; } = Challenge.Type.SortedByLength;
+
+    /// <summary>A folder the designer named for the thumbnails (the project's skins, say); null writes them into the data folder.</summary>
+    public static string? ThumbnailsFolder { get; set; }
 
     /// <summary>The levels the editor steps through; the project's skins unless set before the scene loads.</summary>
     public static Func<List<Level>> Levels { get; set; } = LoadSkins;
@@ -40,6 +43,7 @@ public static class LevelEditor
         board.isEditorMode = true;
         board.challengeType = ChallengeType;
         board.levelsList = Levels();
+        board.thumbnailsFolder = ThumbnailsFolder;
         if (board.levelsList.Count == 0) EngineLog.Warning("The level editor found no levels; it shows a default board.");
         board.controls = EditorControls.Build(camera);
         board.Open();

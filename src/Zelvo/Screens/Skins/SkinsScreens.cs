@@ -12,6 +12,7 @@ public static class SkinsScreens
         world.RegisterScene(SceneNames.Of(Popup.ChallengeInfo), ChallengeInfo.BuildScene);
         world.RegisterScene(SceneNames.Of(Popup.ChallengeInfoInGame), ChallengeInfoInGame.BuildScene);
         world.RegisterScene(SceneNames.Of(Popup.UnlockSkinsInfo), UnlockSkinsInfo.BuildScene);
+        world.RegisterScene(SceneNames.Of(Popup.TutorialSkins), TutorialSkins.BuildScene);
     }
 
     private static void BuildBrowser(Scene scene) => new SceneObject("Skins").AddComponent<Skins>();

@@ -50,8 +50,7 @@ public sealed partial class Wallpaper : Component
         var navigator = Navigator.Instance;
         var collection = navigator?.preselectedCollectionID ?? "";
         var skin = navigator?.preselectedSkinNumber ?? -1;
-        var title = (GameState.Instance?.GetCollectionNameFromID(collection) ?? "_") + "-" +
-                    (skin + 1).ToString("00", CultureInfo.InvariantCulture);
+        var title = GameState.Instance?.GetSkinTitle(collection, skin, currentLevel) ?? SkinNames.SkinTitle("_", skin);
         foreach (var label in skinNameTexts) label.Text = title;
         skinNameString = WallpaperFileName.FileNameForm(title);
         eyeButton.SceneObject.SetActive(true);

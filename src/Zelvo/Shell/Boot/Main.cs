@@ -58,7 +58,8 @@ public sealed class Main : Component
     {
         if (StartRequest.Current.Level is { } level)
         {
-            // A level named on the command line skips the menus.
+            // A level named on the command line skips the menus; a catalogue skin keeps its title.
+            GameState.Instance?.SetInGameSkinFromAssetName(level);
             GameStart.Open(Model.LevelLoader.Load(level), StartRequest.Current.Paths, withLoader: false);
             return;
         }

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+
+namespace Zelvo.Window.Tests;
+
+/// <summary>
+/// A private X server of its own with openbox managing it, so a test can close and resize windows the way a
+/// player's window manager does without touching the display the other window tests share.
+/// </summary>
+public sealed class ManagedDisplay : IDisposable
+{
+    private readonly Process server;
+    private readonly Process manager;
+
+    private ManagedDisplay(string name, Process server, Process manager)
+    {
+        Name = name;
+        this.server = server;
+        this.manager = manager;
+    }
+
+    /// <summary>The DISPLAY value to give programs, such as ":417".</summary>
+    public string Name { get; }
+
+    /// <summary>Why the test cannot run here, or null when Xvfb, openbox and wmctrl are all installed.</summary>
+    public static string? MissingTools()
+    {
+        if (!OperatingSystem.IsLinux()) return "window manager tests run on Linux";
+        foreach (var tool in new[] { "Xvfb", "openbox", "wmctrl" })
+            if (!OnPath(tool)) return $"{tool} is not installed (apt-get install xvfb openbox wmctrl)";
+        return null;
+    }
+
+    public static ManagedDisplay Start()
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var number = Random.Shared.Next(200, 900);
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            var name = ":" + number;
+            var server = Launch("Xvfb", [name, "-screen", "0", "1600x1400x24", "-nolisten", "tcp"], null);
+            if (!WaitUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || server.HasExited, TimeSpan.FromSeconds(20)) || server.HasExited)
+            {
+                Stop(server);
+                continue;
+            }
+            var manager = Launch("openbox", [], name);
+            var display = new ManagedDisplay(name, server, manager);
+            // wmctrl answers only once a window manager owns the screen.
+            if (WaitUntil(() => display.Wmctrl("-m").ExitCode == 0, TimeSpan.FromSeconds(30))) return display;
+            display.Dispose();
+        }
+        throw new InvalidOperationException("no private X display with openbox could be started");
+    }
+
+    /// <summary>Runs wmctrl against this display.</summary>
+    public (int ExitCode, string Output) Wmctrl(params string[] arguments)
+    {
+        using var process = Launch("wmctrl", arguments, Name);
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            Stop(process);
+            return (-1, "");
+        }
+        return (process.ExitCode, output.Result);
+    }
+
+    /// <summary>True once a window of exactly this title is managed, waiting up to <paramref name="timeout"/>.</summary>
+    public bool WaitForWindow(string title, TimeSpan timeout) =>
+        WaitUntil(() => Wmctrl("-l").Output.Split('\n').Any(line => line.TrimEnd().EndsWith(" " + title, StringComparison.Ordinal)), timeout);
+
+    public static bool WaitUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Stop(manager);
+        Stop(server);
+        manager.Dispose();
+        server.Dispose();
+    }
+
+    private static Process Launch(string file, string[] arguments, string? display)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        var process = Process.Start(info)!;
+        // Nobody reads the server's chatter; drain it so a full pipe never blocks it.
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (process.HasExited) return;
+            process.Kill(true);
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(System.IO.Path.Combine(dir, tool)));
+}
