@@ -1,8 +1,19 @@
 #!/usr/bin/env bash
-# Runs every test; window tests get a virtual X display when no display is present.
+# Runs every test in the Release build players get (pass -c Debug for the other); window tests get a private
+# virtual X display when no display is present.
 set -euo pipefail
 cd "$(dirname "$0")"
-if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test --solution Zelvo.slnx "$@"
+
+args=("$@")
+configured=false
+for a in "$@"; do
+    case "$a" in -c|--configuration|--configuration=*) configured=true ;; esac
+done
+$configured || args=(-c Release "${args[@]}")
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1 && command -v xdpyinfo >/dev/null 2>&1; then
+    source .ci/display.sh
+    trap stop_display EXIT
+    start_display
 fi
-exec dotnet test --solution Zelvo.slnx "$@"
+dotnet test --solution Zelvo.slnx "${args[@]}"

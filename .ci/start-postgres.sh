@@ -23,5 +23,5 @@ runuser -u postgres -- "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" \
     -o "-p $port -c listen_addresses=127.0.0.1 -k $dir" -w start >/dev/null
 runuser -u postgres -- "$bin/createdb" -h 127.0.0.1 -p "$port" -U postgres zelvo
 
-echo "PostgreSQL on 127.0.0.1:$port; stop with: runuser -u postgres -- $bin/pg_ctl -D $dir/data stop" >&2
+echo "PostgreSQL on 127.0.0.1:$port; stop with: runuser -u postgres -- $bin/pg_ctl -D $dir/data -m fast stop; rm -rf $dir" >&2
 echo "Host=127.0.0.1;Port=$port;Username=postgres;Database=zelvo"

@@ -43,24 +43,16 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderer? Renderer => renderer;
 
-    /// <summary>True when a window system is reachable; without one raylib's InitWindow crashes the process.</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-    }
+    /// <summary>True when a window system is named; without one raylib's InitWindow crashes the process.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) => DisplayGuard.HasDisplay(environment);
 
-    /// <summary>Opens the window; false (with a message on standard error) when there is no display.</summary>
+    /// <summary>Opens the window; false (with a message on standard error) when the display cannot be reached.</summary>
     public bool Open(World world)
     {
-        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        // raylib's InitWindow itself crashes natively when GLFW cannot reach the display, so ask right before it.
+        if (DisplayGuard.WaitForDisplay() is { } problem)
         {
-            Console.Error.WriteLine("Zelvo needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
-            return false;
-        }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !X11Probe.DisplayAnswers())
-        {
-            Console.Error.WriteLine($"Zelvo cannot open the display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            Console.Error.WriteLine(problem);
             return false;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

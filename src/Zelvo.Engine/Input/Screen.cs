@@ -28,17 +28,29 @@ public sealed class Screen
 
     public bool IsFullScreen { get; set; }
 
+    /// <summary>True once the game asked for the window to close, as its close button does; the host then ends the run.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Asks the host to close the window and end the run after this frame, saving as a quit does.</summary>
+    public void RequestClose() => CloseRequested = true;
+
     /// <summary>The device language as a two-letter code (from the platform's application information).</summary>
     public string Language => world.Platform.Application.Language;
 
     /// <summary>Width over height.</summary>
     public float Aspect => Height > 0 ? (float)Width / Height : 1f;
 
+    /// <summary>Raised as soon as the size changes, before any object's update sees the new size.</summary>
+    public event Action? Resized;
+
     /// <summary>Sets the size in pixels; the host calls this on start and whenever the window is resized.</summary>
     public void Resize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        var (w, h) = (Math.Max(1, width), Math.Max(1, height));
+        if ((w, h) == (Width, Height)) return;
+        Width = w;
+        Height = h;
+        Resized?.Invoke();
     }
 
     /// <summary>A screen pixel (origin top-left) as a world point through <paramref name="camera"/> (the main camera when null).</summary>

@@ -17,6 +17,7 @@ public sealed class EnvelopeOptions
     /// <summary>A body arriving slower than this, once the grace period is over, is cut off with 408.</summary>
     public int MinBodyBytesPerSecond { get; set; } = 240;
 
+    /// <summary>Seconds a body may start slowly before the minimum rate applies; Kestrel needs more than 1.</summary>
     public double BodyGraceSeconds { get; set; } = 5;
 
     /// <summary>How often the count of refused requests is logged at Information; each one is logged at Debug.</summary>
@@ -94,7 +95,8 @@ public static class ServerSettings
             .Validate(o => EnvelopeOptions.IsUsableKey(o.VornKey),
                 "VornKey must be 32 ASCII characters: set it in zelvo.settings.json or the ZELVO_KEY variable")
             .Validate(o => o.MaxBodyBytes > 0, "Server:MaxBodyBytes must be positive")
-            .Validate(o => o.MinBodyBytesPerSecond >= 0 && o.BodyGraceSeconds > 0, "Server:MinBodyBytesPerSecond must not be negative and Server:BodyGraceSeconds must be positive")
+            .Validate(o => o.MinBodyBytesPerSecond >= 0 && o.BodyGraceSeconds > 1,
+                "Server:MinBodyBytesPerSecond must not be negative and Server:BodyGraceSeconds must be over 1 (Kestrel's own bound)")
             .Validate(o => o.RejectionSummarySeconds > 0, "Server:RejectionSummarySeconds must be positive")
             .ValidateOnStart();
         services.AddOptions<GameConfigOptions>().Bind(configuration.GetSection("GameConfig"));

@@ -10,6 +10,10 @@ public sealed partial class GridViewController
     // Squared distance below which the pointer counts as resting on a stored point.
     private const float MovedAwaySquared = 1e-10f;
 
+    // Where the touch rested on screen when a key last moved or confirmed the highlight. Kept in screen pixels, so the
+    // error shake moving the board under a resting mouse does not wake it; a press, a release or a move does.
+    private Vector2? keyboardRestingTouch;
+
     /// <summary>Turns this frame's pointer into highlights, confirmations and ribbon presses.</summary>
     private void UpdatePointer()
     {
@@ -17,6 +21,11 @@ public sealed partial class GridViewController
         if (IsTutorialGrid() && tutorialStepCount == 0) return;
 
         var input = World.Current.Input;
+        if (keyboardRestingTouch is { } rest)
+        {
+            if (!input.PointerPressed && !input.PointerReleased && input.TouchPosition == rest) return;
+            keyboardRestingTouch = null;
+        }
         var p = PointerWorldPosition();
         if (!HasMovedAway(p, mousePositionAwake)) return;
         mousePositionAwake = mousePositionOffscreen;
@@ -116,7 +125,9 @@ public sealed partial class GridViewController
         if (input.IsKeyPressed(Key.Right)) { OnHighlightButtonClick(1); used = true; }
         if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space)) { ConfirmFromRibbon(); used = true; }
         // A mouse resting over the board would take the highlight straight back; it counts again once it moves.
-        if (used) ResetMousePositionAwake();
+        if (!used) return;
+        ResetMousePositionAwake();
+        keyboardRestingTouch = input.TouchPosition;
     }
 
     private void ConfirmFromRibbon()

@@ -186,4 +186,28 @@ public class BoardRibbonTests
         f.Host.PointerDown(over.X + 3f, over.Y);
         Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
     }
+    [Theory]
+    [InlineData("never touched")]
+    [InlineData("resting above the board")]
+    [InlineData("resting on the board")]
+    public void A_wrong_enter_keeps_its_highlight_through_the_shake_so_the_next_key_moves_on(string pointer)
+    {
+        var f = Fixture(Challenge.Type.SortedByLength);
+        if (pointer == "resting above the board") f.Tap(f.AboveBoardScreen);
+        // Over the other row's path, which the shake would hand the highlight to.
+        if (pointer == "resting on the board") f.Tap(f.TileScreen(1, 2));
+        // The rows are the long paths: picking one first is wrong on a shortest-first board.
+        var wrong = f.RowPath(0);
+        for (var i = 0; i < 10 && f.Board.currentPathHighlighted != wrong; i++) f.Host.PressKey(Key.Right);
+        Assert.Same(wrong, f.Board.currentPathHighlighted);
+
+        f.Host.PressKey(Key.Enter);
+        f.Host.Advance(0.8f);
+
+        Assert.Equal(1, f.Board.currentChallenge.errors);
+        Assert.Same(wrong, f.Board.currentPathHighlighted);
+        f.Host.PressKey(Key.Right);
+        Assert.NotSame(wrong, f.Board.currentPathHighlighted);
+        Assert.NotNull(f.Board.currentPathHighlighted);
+    }
 }

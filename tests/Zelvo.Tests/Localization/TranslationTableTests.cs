@@ -24,7 +24,10 @@ public class TranslationTableTests
         "tutorial.level1.step6", "tutorial.level1.step7", "tutorial.level2.title1", "tutorial.level2.title2",
         "tutorial.level2.step1", "tutorial.level2.step2", "tutorial.tapit", "tutorial.again",
         "expansion.pack", "spotlight.challenge.desc", "endgame.super.desc", "skins.latest", "challengeInfo.current.desc",
-        "unlock.nomore", "unlock.available", "unlock.available.one");
+        "unlock.nomore", "unlock.available", "unlock.available.one", "unlock.available.few", "unlock.available.many",
+        "challengeInfo.paths", "challengeInfo.paths.one", "challengeInfo.paths.few", "challengeInfo.paths.many",
+        "home.milestone", "home.milestone.one", "home.milestone.few", "home.milestone.many", "exit.results.title", "exit.results.desc",
+        "challengeInfo.current.desc.one", "challengeInfo.current.desc.few", "challengeInfo.current.desc.many");
 
     [Fact]
     public void The_header_names_the_key_column_and_the_shipped_languages()
@@ -70,6 +73,7 @@ public class TranslationTableTests
     [InlineData("challengeInfo.current.desc", "current")]
     [InlineData("unlock.available", "skins")]
     [InlineData("unlock.available.one", "skins")]
+    [InlineData("home.milestone", "points")]
     public void Texts_that_the_game_fills_carry_their_placeholder(string key, string placeholder)
     {
         var row = Entries.Single(r => r[0] == key);

@@ -50,6 +50,7 @@ public sealed class ChallengeScoringTests : IDisposable
         var performance = Finished(10, 20f, 2).GetMatchPerformance();
 
         Assert.Equal(new Challenge.Performance(0.4f, 20f, 30f, 2, 80, 5), performance);
+#if DEBUG
         var entry = Assert.Single(log);
         Assert.Equal(
             "---------- GAME PERFORMANCE ----------\n" +
@@ -58,6 +59,9 @@ public sealed class ChallengeScoringTests : IDisposable
             "value: 0.4\n" +
             "----------------------------------------", entry.message);
         Assert.Equal(40, entry.message.Split('\n')[^1].Length);
+#else
+        Assert.Empty(log);
+#endif
     }
 
     [Theory]

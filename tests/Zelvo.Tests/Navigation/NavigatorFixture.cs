@@ -17,6 +17,8 @@ public abstract class NavigatorFixture : IDisposable
     protected readonly List<string> dismissed = new();
     protected readonly List<(string message, string title, string color)> trace = new();
     protected readonly List<string> errors = new();
+    /// <summary>The engine's scene traffic since <see cref="StartOn"/>: "+Name" for a load, "-Name" for an unload.</summary>
+    protected readonly List<string> sceneTraffic = new();
     private readonly Action<string, string, string> previousTrace = VornDebug.Sink;
 
     protected NavigatorFixture()
@@ -30,6 +32,8 @@ public abstract class NavigatorFixture : IDisposable
         foreach (var popup in Enum.GetValues<Popup>())
             host.World.RegisterScene(SceneNames.Of(popup), _ => BuildPopup(SceneNames.Of(popup)));
         Navigator.OnSceneDismissed += dismissed.Add;
+        host.World.SceneLoaded += s => sceneTraffic.Add("+" + SceneNames.ShortName(s.Name));
+        host.World.SceneUnloaded += s => sceneTraffic.Add("-" + SceneNames.ShortName(s.Name));
     }
 
     protected Navigator Navigator => Navigator.Instance!;
@@ -46,6 +50,7 @@ public abstract class NavigatorFixture : IDisposable
         Navigator.LoadScene(screen, false, true);
         host.Advance(1.5f);
         dismissed.Clear();
+        sceneTraffic.Clear();
     }
 
     protected static PopUpAnimator? AnimatorOf(Scene? scene) =>

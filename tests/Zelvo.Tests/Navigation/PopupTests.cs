@@ -23,7 +23,10 @@ public class PopupTests : NavigatorFixture
         host.Advance(more);
         Assert.False(IsLoaded("ExitMatchConfirm"));
         Assert.Equal(["ExitMatchConfirm"], dismissed);
+        Assert.Equal(["+ExitMatchConfirm", "-ExitMatchConfirm"], sceneTraffic);
+#if DEBUG
         Assert.Contains(trace, t => t.message == "DismissExitMatchConfirm" && t.color == "green");
+#endif
     }
 
     [Fact]
@@ -113,9 +116,15 @@ public class PopupTests : NavigatorFixture
 
         Assert.True(IsLoaded("TutorialSkins"));
         Assert.Empty(dismissed);
+        Assert.DoesNotContain("-TutorialSkins", sceneTraffic);
+        Assert.Empty(errors);
+#if DEBUG
         var error = Assert.Single(trace, t => t.title == Navigator.PopupErrorTitle);
         Assert.Equal("A scene with name TutorialSkins is not available in the hierarchy. Please note: a POPUP must be named with the same name of the scene.", error.message);
         Assert.Equal("red", error.color);
+#else
+        Assert.Empty(trace);
+#endif
     }
 
     [Fact]

@@ -31,9 +31,12 @@ public class SceneChangeTests : NavigatorFixture
         host.Advance(0.2f);
         Assert.Equal([SceneNames.Main, SceneNames.Home], Loaded);
         Assert.Equal(["Game"], dismissed);
+        Assert.Equal(["+Loader", "-Game", "+Home", "-Loader"], sceneTraffic);
+#if DEBUG
         Assert.Contains(trace, t => t.message == "Loaded -> Home" && t.color == "white");
         Assert.Contains(trace, t => t.message == "UnLoaded <- Game" && t.color == "white");
         Assert.Contains(trace, t => t.message == "UnLoaded <- Loader");
+#endif
     }
 
     [Fact]

@@ -143,4 +143,20 @@ public sealed class WellDoneProgressTests
         Assert.Equal(level.name, Zelvo.Model.GridModel.Instance!.levelData!.name);
         Assert.DoesNotContain(f.View.darkPanel, DrawOrder.Collect(World.Current, Camera.Main!));
     }
+
+    [Fact]
+    public void LeavingTheResultsSaysThePointsAreAlreadySavedNotLost()
+    {
+        using var f = new ResultsFixture();
+        f.Match(stored: 2, earned: 5);
+        f.Open();
+        f.Host.Advance(3f);
+
+        f.View.dismissButton.Press();
+        f.Host.Step();
+        var popup = World.Current.FindObjectOfType<ExitMatchConfirm>()!;
+
+        Assert.Equal(7, f.StoredPoints);
+        Assert.Equal(("Back to the home screen?", "The points of this match are already saved."), (popup.titleText.Text, popup.descriptionText.Text));
+    }
 }

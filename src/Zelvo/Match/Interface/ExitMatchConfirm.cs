@@ -17,9 +17,20 @@ public sealed class ExitMatchConfirm : Component
 
     protected override void Start()
     {
-        titleText.Text = GameUILayout.T(IsTutorial ? "exit.tutorial.title" : "exit.match.title");
-        descriptionText.Text = GameUILayout.T(IsTutorial ? "exit.tutorial.desc" : "exit.match.desc");
+        var topic = TextsFor(IsTutorial, Navigator.Instance?.currentScene);
+        titleText.Text = GameUILayout.T(topic + ".title");
+        descriptionText.Text = GameUILayout.T(topic + ".desc");
     }
+
+    /// <summary>
+    /// The key prefix of the question: the tutorial's, the results screen's (whose points are already saved, so
+    /// nothing is lost by leaving) or the match's.
+    /// </summary>
+    public static string TextsFor(bool tutorial, string? sceneBelow) =>
+        tutorial ? "exit.tutorial" : SceneNames.ShortName(sceneBelow) == SceneNames.ShortName(SceneNames.WellDone) ? "exit.results" : "exit.match";
+
+    // Esc answers no: the popup closes and the match goes on.
+    protected override void Update() => BackKey.Presses(SceneObject.Scene, noButton);
 
     public void OnPressYes()
     {

@@ -89,6 +89,8 @@ public sealed partial class GameUI : Component
 
     protected override void Update()
     {
+        // Esc asks before leaving, as the close button does (the tutorial's texts in the tutorial).
+        BackKey.Presses(SceneObject.Scene, view.closeButton);
         if (!IsPro || startSessionTime == -1f) return;
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
         // The text changes once a second; it is rebuilt only then.
@@ -141,6 +143,8 @@ public sealed partial class GameUI : Component
     private void OnCanvasResized()
     {
         if (gridController is not { } board || startSessionTime == -1f && !board.isChallengeCompleted) return;
+        // The canvas hears of a new window size first; the board must be refitted before the headers follow it.
+        board.EnsureLaidOut();
         PlaceHeaders(new Vector3((board.gridOrigin.X - 0.5f) * board.tileUnits - board.frameOutlineUnits,
             board.frameOutlineUnits + board.tileUnits * (board.gridOrigin.Y + 0.5f), 0f));
     }

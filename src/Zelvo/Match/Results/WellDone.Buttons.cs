@@ -18,6 +18,9 @@ public sealed partial class WellDone
         view.milestoneIndicator.Pressed += OnPressNextMilestone;
     }
 
+    // Esc does what the close button does, and only once it is shown.
+    protected override void Update() => BackKey.Presses(SceneObject.Scene, view.dismissButton);
+
     public void OnPressContinue()
     {
         PlaySound(SoundID.tapOpen);

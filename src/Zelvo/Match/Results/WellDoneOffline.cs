@@ -9,6 +9,8 @@ public sealed class WellDoneOffline : Component
 {
     public StyledButton closeButton = null!;
 
+    protected override void Update() => BackKey.Presses(SceneObject.Scene, closeButton);
+
     public void OnPressClose()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapClose);

@@ -15,6 +15,7 @@ public sealed class FirstAccessLegal : Component
     public StyledButton? privacyButton;
     public StyledButton? termsButton;
     public StyledButton? continueButton;
+    public LinkNotice? linkNotice;
 
     private bool accepted;
 
@@ -49,6 +50,7 @@ public sealed class FirstAccessLegal : Component
         legal.termsButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 280f);
         legal.continueButton = MenuKit.TextButton(card.SceneObject, "Continue", T("legal.continue"), new Vector2(760f, 150f), legal.OnPressContinue, fontSize: 48f);
         legal.continueButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)).AnchoredPosition = new Vector2(0f, 60f);
+        legal.linkNotice = LinkNotice.Build(safe.SceneObject);
     }
 
     public void OnPressPrivacy() => OpenLink(URLS.privacyPolicy);
@@ -64,10 +66,10 @@ public sealed class FirstAccessLegal : Component
         Navigator.Instance?.GotoHome();
     }
 
-    private static void OpenLink(string url)
+    private void OpenLink(string url)
     {
-        Haptic.Instance?.PlayBasic(SoundID.tapOpen);
-        if (!World.Current.Platform.Browser.Open(url)) EngineLog.Warning($"The link {url} could not be opened.");
+        if (linkNotice is not null) linkNotice.Open(url);
+        else World.Current.Platform.Browser.Open(url);
     }
 
     private static string T(string key) => LocalizationManager.Instance?.T(key) ?? key;

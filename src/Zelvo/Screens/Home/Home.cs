@@ -118,7 +118,8 @@ public sealed class Home : Component
             milestoneFill.Texture = IconTextures.RoundedPanel((int)width, (int)fill.Size.Y, (int)(fill.Size.Y / 2f));
         }
         if (milestoneLabel is not null)
-            milestoneLabel.Text = LocalizationManager.Instance?.T("welldone.points.togo",
+            // The bar counts points towards the next milestone, not skins: the label says so.
+            milestoneLabel.Text = LocalizationManager.Instance?.TCount("home.milestone", progress.ShownPointsToGo,
                 new { points = progress.ShownPointsToGo.ToString(CultureInfo.InvariantCulture) }) ?? "";
     }
 

@@ -27,6 +27,7 @@ public sealed class AppSettings : Component
     public TextLabel? userInfoLabel;
     public TextLabel? versionLabel;
     public TextLabel? languageLabel;
+    public LinkNotice? linkNotice;
     public ImageRenderer? musicImage;
     public ImageRenderer? soundImage;
     public ImageRenderer? haptickImage;
@@ -172,11 +173,11 @@ public sealed class AppSettings : Component
     private static void StoreToggleEvent(string prefix, bool on) =>
         GameState.Instance?.Player.StoreStatsEvent("ux", "", prefix + (on ? "True" : "False"), null);
 
-    private static void OpenLink(string url)
+    // A link no browser can open is shown on the screen, so the player can open it by hand.
+    private void OpenLink(string url)
     {
-        Haptic.Instance?.PlayBasic(SoundID.tapOpen);
-        // A link the platform refuses or cannot open simply does nothing more.
-        if (!World.Current.Platform.Browser.Open(url)) EngineLog.Warning($"The link {url} could not be opened.");
+        if (linkNotice is not null) linkNotice.Open(url);
+        else World.Current.Platform.Browser.Open(url);
     }
 
     private static string UserInfoText()

@@ -83,7 +83,7 @@ public sealed class ChallengeInfoCard : Component
         icon.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(36f, 0f));
         var text = UIKit.Label(panel.SceneObject, "Value", SkinNames.ChallengeValueText(value), new Vector2(200f, 90f), 60f, bold: true, TextAlignment.Left);
         text.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(126f, 0f));
-        var caption = UIKit.Label(panel.SceneObject, "Caption", ScreenParts.T("game.paths"), new Vector2(260f, 90f), 34f, alignment: TextAlignment.Left);
+        var caption = UIKit.Label(panel.SceneObject, "Caption", ScreenParts.TCount("challengeInfo.paths", value), new Vector2(260f, 90f), 34f, alignment: TextAlignment.Left);
         caption.Color = ScreenParts.MutedText;
         caption.Rect().Pin(new Vector2(0f, 0.5f), new Vector2(240f, 0f));
         var lockIcon = UIKit.Image(panel.SceneObject, "Lock", new Vector2(52f, 52f), SkinIcons.Get(SkinIcon.Lock), UIColors.white);
@@ -107,7 +107,7 @@ public sealed class ChallengeInfoInGame : Component
     {
         var paths = Zelvo.Model.GridModel.Instance?.GetPathsCount() ?? 0;
         currentChallengeText.Text = SkinNames.ChallengeValueText(paths);
-        currentChallengeDescText.Text = ScreenParts.T("challengeInfo.current.desc", new { current = paths });
+        currentChallengeDescText.Text = ScreenParts.TCount("challengeInfo.current.desc", paths, new { current = paths });
     }
 
     public void OnPressDismiss()

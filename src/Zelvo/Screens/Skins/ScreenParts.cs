@@ -93,6 +93,10 @@ public static class ScreenParts
     /// <summary>The localised text of <paramref name="key"/> with its placeholders filled from <paramref name="model"/>.</summary>
     public static string T(string key, object model) => LocalizationManager.Instance?.T(key, model) ?? key;
 
+    /// <summary>The localised text for a number of things, in the plural form the language uses for <paramref name="count"/>.</summary>
+    public static string TCount(string key, long count, object? model = null) =>
+        LocalizationManager.Instance?.TCount(key, count, model) ?? key;
+
     /// <summary>The first object of that name under <paramref name="root"/>, searching the whole subtree.</summary>
     public static SceneObject? FindDeep(SceneObject root, string name) =>
         root.SelfAndDescendants().FirstOrDefault(o => o.Name == name && !o.IsPendingDestroy);

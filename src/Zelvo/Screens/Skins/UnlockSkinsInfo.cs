@@ -53,7 +53,7 @@ public sealed class UnlockSkinsInfo : Component
             AdsButton.Interactable = false;
             return ScreenParts.T("unlock.nomore");
         }
-        return n > 1 ? ScreenParts.T("unlock.available", new { skins = n }) : ScreenParts.T("unlock.available.one", new { skins = 1 });
+        return ScreenParts.TCount("unlock.available", n, new { skins = n });
     }
 
     public void OnPressClaimReward()

@@ -103,6 +103,20 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         return replaceBoldTags(text);
     }
 
+    /// <summary>
+    /// The text for a number of things: the row <paramref name="key"/> + "." + the number's plural category in the
+    /// chosen language ("one", "few", "many") when the table has it, otherwise <paramref name="key"/> itself, which
+    /// holds the "other" form; placeholders are filled from <paramref name="model"/> as in <see cref="T(string, object?)"/>.
+    /// </summary>
+    public string TCount(string key, long count, object? model = null)
+    {
+        if (key is null) return "";
+        if (!loaded) OnInit();
+        var category = PluralRules.Category(locale, count);
+        var form = key + "." + category;
+        return T(category != PluralRules.Other && translations.ContainsKey(form) ? form : key, model);
+    }
+
     /// <summary>The term with every &lt;b&gt; and &lt;/b&gt; turned into the bold font tags.</summary>
     public string replaceBoldTags(string term)
     {

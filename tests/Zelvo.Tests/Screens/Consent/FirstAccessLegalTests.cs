@@ -36,6 +36,20 @@ public class FirstAccessLegalTests : ScreensFixture
     }
 
     [Fact]
+    public void Without_a_browser_the_popup_shows_the_address_to_open_by_hand()
+    {
+        Browser.HasBrowser = false;
+        var legal = OpenOnFirstStart();
+
+        Click(legal.termsButton!);
+        host.Advance(LinkNotice.FadeTime + 0.1f);
+
+        Assert.Equal(1f, legal.linkNotice!.group.Alpha, 3);
+        Assert.Contains("https://example.com/terms", legal.linkNotice.label.Text);
+        Assert.Equal("", Approved);
+    }
+
+    [Fact]
     public void Continue_stores_the_consent_once_and_opens_home_in_place_of_the_popup()
     {
         var legal = OpenOnFirstStart();

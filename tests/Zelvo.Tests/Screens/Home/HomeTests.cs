@@ -122,7 +122,7 @@ public class HomeTests : ScreensFixture
         var progress = MilestoneProgress.Of(State);
         Assert.Equal(reached + 1, progress.NextMilestone);
         Assert.Equal(fill, progress.Fill, 3);
-        Assert.Equal($"{shownToGo} to go", home.milestoneLabel!.Text);
+        Assert.Equal($"{shownToGo} points to the next milestone", home.milestoneLabel!.Text);
     }
 
     [Fact]

@@ -92,6 +92,27 @@ public class AppSettingsTests : ScreensFixture
         Assert.Equal("AppSettings", Navigator.currentScene);
     }
 
+    [Theory]
+    [InlineData(true, "https://example.com/privacy", false)]
+    [InlineData(false, "https://example.com/privacy", true)]
+    [InlineData(true, "", true)]
+    public void A_link_no_browser_can_open_is_shown_on_the_screen_with_its_address(bool hasBrowser, string url, bool noticed)
+    {
+        DeploymentSettings.Current = new DeploymentSettings { privacyPolicy = url };
+        Browser.HasBrowser = hasBrowser;
+        StartOn(SceneNames.AppSettings);
+        var notice = Settings.linkNotice!;
+
+        Settings.OnPressPrivacyPolicy();
+        host.Advance(LinkNotice.FadeTime + 0.1f);
+
+        Assert.Equal(noticed ? 1f : 0f, notice.group.Alpha, 3);
+        if (noticed) Assert.Contains(url.Length > 0 ? url : "—", notice.label.Text);
+        Assert.Equal("AppSettings", Navigator.currentScene);
+        host.Advance(LinkNotice.HoldTime + LinkNotice.FadeTime * 2f + 0.1f);
+        Assert.Equal(0f, notice.group.Alpha, 3);
+    }
+
     [Fact]
     public void A_link_that_is_not_set_opens_nothing_and_the_screen_stays()
     {
@@ -181,6 +202,13 @@ public class AppSettingsTests : ScreensFixture
         StartOn(SceneNames.AppSettings);
 
         Assert.Equal("English", Settings.languageLabel!.Text);
+        // Until the language can be chosen, its row must not look or act like something to press.
+        var row = Settings.languageLabel.SceneObject.Parent!;
+        Assert.Empty(row.GetComponentsInChildren<Button>());
+        Assert.Empty(row.GetComponentsInChildren<StyledButton>());
+        Assert.Empty(row.GetComponentsInChildren<HoverFeedback>());
+        for (var o = PointerTargets.TopmostAt(host.World, MiddleOnScreen(Settings.languageLabel)); o is not null; o = o.Parent)
+            Assert.NotSame(row, o);
         foreach (var button in new[] { Settings.musicButton!, Settings.soundButton!, Settings.hapticButton!, Settings.closeButton! })
             Assert.True(IsReachable(button), button.SceneObject.Name);
         Assert.Empty(errors);
