@@ -50,7 +50,7 @@ public sealed class RaylibHost : IDisposable
     public bool Open(World world)
     {
         // raylib's InitWindow itself crashes natively when GLFW cannot reach the display, so ask right before it.
-        if (DisplayGuard.WaitForDisplay() is { } problem)
+        if (DisplayGuard.WaitForDisplay(out var display) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return false;
@@ -61,6 +61,7 @@ public sealed class RaylibHost : IDisposable
         var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
         var (w, h) = stored ?? (options.Width, options.Height);
         Raylib_cs.Raylib.InitWindow(w, h, options.Title);
+        display?.Dispose();
         open = true;
         WindowIcon.Apply(options.AssetsRoot);
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
