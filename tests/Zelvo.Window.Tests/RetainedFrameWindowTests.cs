@@ -1,4 +1,5 @@
 using Zelvo.Board;
+using Zelvo.Board.Filters;
 using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
@@ -12,14 +13,28 @@ public sealed class RetainedFrameWindowTests : IDisposable
     private readonly RaylibHost host = new(new RaylibHostOptions { AssetsRoot = RepositoryPaths.Assets, Audio = false, Width = 300, Height = 600 });
     private readonly string folder = Directory.CreateTempSubdirectory("zelvo-retained-").FullName;
 
-    [WindowFact]
-    public void FramesPatchedFromTheKeptPictureMatchAWholeRedraw()
+    public static TheoryData<string, string> Boards => new()
+    {
+        { "levels/classic", "none" },
+        // The passes sample around each pixel, so a patch must reach the filtered picture wherever they read it.
+        { "levels/classic", "radial gradient + RGB shift" },
+        { "skins/OFST1/01", "its own" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Boards))]
+    public void FramesPatchedFromTheKeptPictureMatchAWholeRedraw(string asset, string filters)
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);
         GameScene.Register(world);
-        GameScene.Open("levels/classic");
+        var level = LevelLoader.Load(asset)!;
+        if (filters == "radial gradient + RGB shift")
+            level.cameraFilters = [new CameraFilterOverlayGradientRadial(), new CameraFilterRGBShift { maxDistance = 0.2f }];
+        BoardServices.Current.GameState.CurrentLevel = level;
+        world.LoadScene(GameScene.Name);
         for (var i = 0; i < 10; i++) host.Frame(world);
+        Assert.Equal(filters != "none", Camera.Main!.Passes.Count > 0);
 
         var paths = GridModel.Instance!.pathsList.Where(p => !p.isReversed && !p.isSelected && p.nodes is { Count: > 0 }).Take(3).ToList();
         Assert.NotEmpty(paths);
@@ -43,6 +58,42 @@ public sealed class RetainedFrameWindowTests : IDisposable
             Assert.Equal(0, different);
             paths[shot].SetHighlighted(false, false);
         }
+    }
+
+    [WindowFact]
+    public void A_resting_filtered_board_runs_its_passes_only_when_something_on_it_changes()
+    {
+        Assert.True(host.Open(world));
+        GameRandom.Seed(7);
+        GameScene.Register(world);
+        BoardServices.Current.GameState.CurrentLevel = LevelLoader.Load("skins/OFST1/01");
+        world.LoadScene(GameScene.Name);
+        for (var i = 0; i < 10; i++) host.Frame(world);
+        var renderer = host.Renderer!;
+
+        var before = renderer.PassesRun;
+        for (var i = 0; i < 10; i++) host.Frame(world);
+        Assert.Equal(before, renderer.PassesRun);
+
+        var path = GridModel.Instance!.pathsList.First(p => !p.isReversed && p.nodes is { Count: > 0 });
+        path.SetHighlighted(true, true);
+        host.Frame(world);
+        Assert.True(renderer.PassesRun > before, "a highlight fading in left the filtered picture as it was");
+
+        // Once the fade has ended the picture rests again; then a pass whose values change makes it again, though
+        // the board under it stays the same.
+        var settled = renderer.PassesRun;
+        var quiet = 0;
+        for (var until = DateTime.UtcNow.AddSeconds(20); quiet < 10 && DateTime.UtcNow < until;)
+        {
+            host.Frame(world);
+            quiet = renderer.PassesRun == settled ? quiet + 1 : 0;
+            settled = renderer.PassesRun;
+        }
+        Assert.Equal(10, quiet);
+        Camera.Main!.Passes[0].SetFloat("_BlendOpacity", 0.5f);
+        host.Frame(world);
+        Assert.True(renderer.PassesRun > settled, "a changed pass left the filtered picture as it was");
     }
 
     public void Dispose()

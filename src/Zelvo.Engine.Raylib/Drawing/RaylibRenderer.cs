@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<Camera, RetainedLayer> layers = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Camera> layersUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> layersStale = new();
+    private readonly Dictionary<Camera, FilteredPicture> filtered = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Material Material, LoadedShader Shader)> passesScratch = new();
 
     public RaylibRenderer(string assetsRoot)
     {
@@ -31,6 +33,9 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     public ShaderLibrary Shaders => shaders;
+
+    /// <summary>Full-screen pass draws since the renderer opened; a resting kept camera adds none.</summary>
+    public long PassesRun { get; private set; }
     public TextureCache Textures => textures;
 
     /// <summary>Draws every camera of the world onto the screen (call between BeginDrawing and EndDrawing).</summary>
@@ -43,12 +48,15 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var frame = DrawOrder.Frame(world);
         // Parts of the screen no camera covers (a board camera moved by its shake) show the first screen camera's
-        // background rather than black; a camera that clears the whole screen makes this fill redundant.
-        if (into is null && !frame.Any(f => f.Camera is { Target: null, ClearsTarget: true, Viewport: var v } && v == Rect.Unit))
+        // background rather than black; a camera that clears the whole screen makes this fill redundant. A capture of
+        // the screen shows the same.
+        if (!frame.Any(f => f.Camera is { Target: null, ClearsTarget: true, Viewport: var v } && v == Rect.Unit))
         {
             var first = frame.FirstOrDefault(f => f.Camera.Target is null).Camera;
             var (r, g, b, _) = (first?.ClearColor ?? Color.Black).ToBytes();
+            Bind(into);
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+            Unbind(into);
         }
         foreach (var (camera, renderers) in frame)
         {
@@ -65,10 +73,11 @@ public sealed class RaylibRenderer : IDisposable
     {
         layersStale.Clear();
         foreach (var camera in layers.Keys) if (!layersUsed.Contains(camera)) layersStale.Add(camera);
+        foreach (var camera in filtered.Keys) if (!layersUsed.Contains(camera)) layersStale.Add(camera);
         foreach (var camera in layersStale)
         {
-            layers[camera].Dispose();
-            layers.Remove(camera);
+            if (layers.Remove(camera, out var layer)) layer.Dispose();
+            if (filtered.Remove(camera, out var picture)) picture.Dispose();
         }
         layersUsed.Clear();
     }
@@ -137,14 +146,15 @@ public sealed class RaylibRenderer : IDisposable
         var (x, y, w, h) = ((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
         if (w <= 0 || h <= 0 || world.Height <= 0) return;
         RenderTexture2D? surface = into ?? (camera.Target is null ? null : targets.For(camera.Target));
-        var passes = camera.Passes.Where(m => shaders.Get(m.ShaderName) is not null).ToList();
+        var passes = LoadedPasses(camera);
         var frame = new DrawFrameInfo(world, new Rect(x, y, w, h));
 
-        if (passes.Count == 0 && into is null && surface is null && camera.ClearsTarget)
+        if (into is null && surface is null && camera.ClearsTarget)
         {
             if (RetainedLayer.CanRetain(renderers) && shaders.Get(BandDrawer.ShaderName) is not null)
             {
-                DrawRetained(camera, renderers, frame, surfaceWidth, surfaceHeight);
+                if (passes.Count == 0) DrawRetained(camera, renderers, frame, surfaceWidth, surfaceHeight);
+                else DrawRetainedFiltered(camera, renderers, passes, frame, surfaceWidth, surfaceHeight);
                 return;
             }
             if (layers.TryGetValue(camera, out var stale)) stale.Invalidate();
@@ -160,59 +170,128 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        var (ping, pong) = targets.PassBuffers(w, h);
+        var (ping, _) = targets.PassBuffers(w, h);
         Bind(ping);
         Setup(0, 0, w, h, world);
         Clear(0, 0, w, h, camera.ClearColor);
         DrawRenderers(renderers, frame with { Pixels = new Rect(0, 0, w, h) }, camera.ClearColor);
         Unbind(ping);
-        foreach (var pass in passes)
-        {
-            var shader = shaders.Get(pass.ShaderName)!;
-            Bind(pong);
-            Setup(0, 0, w, h, Rect.Unit);
-            Clear(0, 0, w, h, Color.Clear);
-            Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
-            MaterialBinder.Apply(shader, pass, textures);
-            QuadDrawer.Draw(ping.Texture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Raylib.EndShaderMode();
-            Unbind(pong);
-            (ping, pong) = (pong, ping);
-        }
+        var result = RunPasses(passes, ping.Texture, null, w, h);
         Bind(surface);
         Setup(x, y, w, h, Rect.Unit);
-        QuadDrawer.Draw(ping.Texture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
+        CopyPicture(result, camera.ClearsTarget, Vector2.Zero, Vector2.One);
         Unbind(surface);
+    }
+
+    // The camera's passes whose shaders loaded, in order; the list is reused from frame to frame.
+    private List<(Material Material, LoadedShader Shader)> LoadedPasses(Camera camera)
+    {
+        passesScratch.Clear();
+        foreach (var pass in camera.Passes)
+            if (shaders.Get(pass.ShaderName) is { } shader) passesScratch.Add((pass, shader));
+        return passesScratch;
+    }
+
+    /// <summary>
+    /// Runs the passes in order over <paramref name="source"/>, through the two pass buffers, the last one into
+    /// <paramref name="last"/> when given; returns the texture that holds the result.
+    /// </summary>
+    private Texture2D RunPasses(List<(Material Material, LoadedShader Shader)> passes, Texture2D source, RenderTexture2D? last, int w, int h)
+    {
+        var (a, b) = targets.PassBuffers(w, h);
+        var input = source;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            var (material, shader) = passes[i];
+            var output = i == passes.Count - 1 && last is { } l ? l : input.Id == a.Texture.Id ? b : a;
+            Bind(output);
+            Setup(0, 0, w, h, Rect.Unit);
+            // A pass replaces its target's pixels: blending would fold the picture's alpha into its colours.
+            Rlgl.DisableColorBlend();
+            Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
+            MaterialBinder.Apply(shader, material, textures);
+            QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+            Unbind(output);
+            input = output.Texture;
+            PassesRun++;
+        }
+        return input;
+    }
+
+    // A camera that clears its viewport owns those pixels: its picture is copied straight, since blending would mix
+    // the picture's alpha (below one wherever an edge was anti-aliased) with what lay under it, as hairlines.
+    private static void CopyPicture(Texture2D picture, bool opaque, Vector2 uv0, Vector2 uv1)
+    {
+        if (opaque) Rlgl.DisableColorBlend();
+        QuadDrawer.Draw(picture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, uv0, uv1);
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     // Most of a board stays the same from frame to frame: the kept picture is copied back and only what changed is redrawn.
     private void DrawRetained(Camera camera, List<Renderer> renderers, DrawFrameInfo frame, int surfaceWidth, int surfaceHeight)
     {
-        if (!layers.TryGetValue(camera, out var layer)) layers[camera] = layer = new RetainedLayer();
-        layersUsed.Add(camera);
+        var layer = KeptLayer(camera, smooth: false);
         var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
-        var full = layer.Plan(renderers, frame.World, frame.Pixels, camera.ClearColor, surfaceWidth, surfaceHeight);
+        Patch(layer, renderers, frame, camera.ClearColor, surfaceWidth, surfaceHeight);
+        Setup(x, y, w, h, Rect.Unit);
+        var size = new Vector2(surfaceWidth, surfaceHeight);
+        CopyPicture(layer.Texture.Texture, true, new Vector2(x, y) / size, new Vector2(x + w, y + h) / size);
+    }
+
+    // A filtered board keeps two pictures: the board as drawn, patched like an unfiltered one, and the passes' output,
+    // made again only when the board or a pass changed. A resting filtered board costs one copy.
+    private void DrawRetainedFiltered(Camera camera, List<Renderer> renderers, List<(Material Material, LoadedShader Shader)> passes,
+        DrawFrameInfo frame, int surfaceWidth, int surfaceHeight)
+    {
+        var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
+        var layer = KeptLayer(camera, smooth: true);
+        if (!filtered.TryGetValue(camera, out var picture)) filtered[camera] = picture = new FilteredPicture();
+        var changed = Patch(layer, renderers, frame with { Pixels = new Rect(0, 0, w, h) }, camera.ClearColor, w, h);
+        if (picture.EnsureSize(w, h) || changed || !picture.IsCurrent(passes))
+        {
+            RunPasses(passes, layer.Texture.Texture, picture.Output, w, h);
+            picture.Remember(passes);
+        }
+        Setup(x, y, w, h, Rect.Unit);
+        CopyPicture(picture.Output.Texture, true, Vector2.Zero, Vector2.One);
+    }
+
+    private RetainedLayer KeptLayer(Camera camera, bool smooth)
+    {
+        // A camera that gains or loses its passes keeps its picture at another size and sampling: start afresh.
+        if (layers.TryGetValue(camera, out var layer) && layer.Smooth != smooth)
+        {
+            layer.Dispose();
+            layers.Remove(camera);
+            if (filtered.Remove(camera, out var picture)) picture.Dispose();
+            layer = null;
+        }
+        if (layer is null) layers[camera] = layer = new RetainedLayer(smooth);
+        layersUsed.Add(camera);
+        return layer;
+    }
+
+    /// <summary>Brings the kept picture up to date with the renderers; true when any of its pixels changed.</summary>
+    private bool Patch(RetainedLayer layer, List<Renderer> renderers, DrawFrameInfo frame, Color clear, int surfaceWidth, int surfaceHeight)
+    {
+        var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
+        var full = layer.Plan(renderers, frame.World, frame.Pixels, clear, surfaceWidth, surfaceHeight);
+        if (!full && layer.Dirty.Count == 0) return false;
         var rt = layer.Texture;
         Bind(rt);
         Setup(x, y, w, h, frame.World);
         if (full)
         {
-            Clear(x, y, w, h, camera.ClearColor);
-            DrawRenderers(renderers, frame, camera.ClearColor);
+            Clear(x, y, w, h, clear);
+            DrawRenderers(renderers, frame, clear);
         }
-        else
-        {
-            if (layer.Dirty.Count > 0) RedrawDirty(layer, frame, camera.ClearColor);
-        }
+        else RedrawDirty(layer, frame, clear);
         Unbind(rt);
-        // A straight copy: blending would mix the kept alpha into the screen.
-        Setup(x, y, w, h, Rect.Unit);
-        Rlgl.DisableColorBlend();
-        var size = new Vector2(surfaceWidth, surfaceHeight);
-        QuadDrawer.Draw(rt.Texture.Id, Rect.Unit, Matrix4x4.Identity, Color.White, new Vector2(x, y) / size, new Vector2(x + w, y + h) / size);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        return true;
     }
 
     // One replay serves every dirty rectangle: the depth buffer lets fragments through inside them and stops them
@@ -384,6 +463,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         foreach (var layer in layers.Values) layer.Dispose();
         layers.Clear();
+        foreach (var picture in filtered.Values) picture.Dispose();
+        filtered.Clear();
         targets.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -36,8 +36,15 @@ public sealed class RetainedLayer : IDisposable
     private readonly List<Renderer> subset = new();
     private (Rect World, Rect Pixels, Color Clear) framing;
     private bool valid;
+    private readonly TextureFilter sampling;
+
+    /// <param name="smooth">Sample the kept picture bilinearly, as full-screen passes read their input.</param>
+    public RetainedLayer(bool smooth = false) => sampling = smooth ? TextureFilter.Bilinear : TextureFilter.Point;
 
     public RenderTexture2D Texture => texture;
+
+    /// <summary>Whether the kept picture is sampled bilinearly (the input of full-screen passes).</summary>
+    public bool Smooth => sampling == TextureFilter.Bilinear;
 
     /// <summary>True when every renderer of the list can be bounded, so the camera can be kept.</summary>
     public static bool CanRetain(List<Renderer> renderers)
@@ -63,7 +70,7 @@ public sealed class RetainedLayer : IDisposable
             if (texture.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(texture);
             texture = Raylib_cs.Raylib.LoadRenderTexture(surfaceWidth, surfaceHeight);
             // Point sampling and clamping copy the kept texels back one for one.
-            Raylib_cs.Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
+            Raylib_cs.Raylib.SetTextureFilter(texture.Texture, sampling);
             Raylib_cs.Raylib.SetTextureWrap(texture.Texture, TextureWrap.Clamp);
             full = true;
         }
