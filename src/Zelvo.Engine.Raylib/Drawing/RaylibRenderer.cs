@@ -202,23 +202,49 @@ public sealed class RaylibRenderer : IDisposable
         var input = source;
         for (var i = 0; i < passes.Count; i++)
         {
-            var (material, shader) = passes[i];
             var output = i == passes.Count - 1 && last is { } l ? l : input.Id == a.Texture.Id ? b : a;
-            Bind(output);
-            Setup(0, 0, w, h, Rect.Unit);
-            // A pass replaces its target's pixels: blending would fold the picture's alpha into its colours.
-            Rlgl.DisableColorBlend();
-            Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
-            MaterialBinder.Apply(shader, material, textures);
-            QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Raylib.EndShaderMode();
-            Rlgl.EnableColorBlend();
-            Unbind(output);
+            DrawPass(passes[i], input, output, null, 0);
             input = output.Texture;
-            PassesRun++;
         }
         return input;
+    }
+
+    /// <summary>
+    /// One pass from <paramref name="input"/> into <paramref name="output"/>: over the whole picture when
+    /// <paramref name="dirty"/> is null, otherwise only over its rectangles grown by <paramref name="grow"/> pixels.
+    /// </summary>
+    private void DrawPass((Material Material, LoadedShader Shader) pass, Texture2D input, RenderTexture2D output, IReadOnlyList<PixelRect>? dirty, int grow)
+    {
+        var (w, h) = (output.Texture.Width, output.Texture.Height);
+        Bind(output);
+        Setup(0, 0, w, h, Rect.Unit);
+        // A pass replaces its target's pixels: blending would fold the picture's alpha into its colours.
+        Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.BeginShaderMode(pass.Shader.Shader);
+        MaterialBinder.Apply(pass.Shader, pass.Material, textures);
+        if (dirty is null) QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
+        else
+        {
+            // The whole quad under a scissor, not a smaller quad: texture coordinates interpolated over other
+            // triangles differ in their last bits, and a screen's cell edges would then fall elsewhere.
+            var bounds = new PixelRect(0, 0, w, h);
+            Rlgl.EnableScissorTest();
+            for (var k = 0; k < dirty.Count; k++)
+            {
+                var d = dirty[k];
+                var r = new PixelRect(d.X0 - grow, d.Y0 - grow, d.X1 + grow, d.Y1 + grow).Clamp(bounds);
+                if (r.IsEmpty) continue;
+                Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
+                Rlgl.DrawRenderBatchActive();
+            }
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Unbind(output);
+        PassesRun++;
     }
 
     // A camera that clears its viewport owns those pixels: its picture is copied straight, since blending would mix
@@ -255,7 +281,7 @@ public sealed class RaylibRenderer : IDisposable
         var whole = picture.EnsureStages(w, h, passes.Count) || patch == PatchResult.Redrawn || !picture.IsCurrent(passes);
         if (whole || patch == PatchResult.Patched)
         {
-            RunKeptPasses(passes, layer.Texture.Texture, picture, whole ? null : layer.Dirty, w, h);
+            RunKeptPasses(passes, layer.Texture.Texture, picture, whole ? null : layer.Dirty, h);
             picture.Remember(passes);
         }
         Setup(x, y, w, h, Rect.Unit);
@@ -267,46 +293,17 @@ public sealed class RaylibRenderer : IDisposable
     /// only over the dirty rectangles grown by how far this pass and the ones before it read around a pixel.
     /// </summary>
     private void RunKeptPasses(List<(Material Material, LoadedShader Shader)> passes, Texture2D source, FilteredPicture picture,
-        IReadOnlyList<PixelRect>? dirty, int w, int h)
+        IReadOnlyList<PixelRect>? dirty, int h)
     {
         var grow = 0;
         var input = source;
-        var bounds = new PixelRect(0, 0, w, h);
         for (var i = 0; i < passes.Count; i++)
         {
-            var (material, shader) = passes[i];
             // Bilinear reads reach one texel further than the pass says.
-            if (dirty is not null && PassReach(material) is { } reach) grow += (int)MathF.Ceiling(reach * h) + 1;
+            if (dirty is not null && PassReach(passes[i].Material) is { } reach) grow += (int)MathF.Ceiling(reach * h) + 1;
             else dirty = null;
-            var output = picture.Stage(i);
-            Bind(output);
-            Setup(0, 0, w, h, Rect.Unit);
-            Rlgl.DisableColorBlend();
-            Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
-            MaterialBinder.Apply(shader, material, textures);
-            if (dirty is null) QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
-            else
-            {
-                // The whole quad under a scissor, not a smaller quad: texture coordinates interpolated over other
-                // triangles differ in their last bits, and a screen's cell edges would then fall elsewhere.
-                Rlgl.EnableScissorTest();
-                for (var k = 0; k < dirty.Count; k++)
-                {
-                    var d = dirty[k];
-                    var r = new PixelRect(d.X0 - grow, d.Y0 - grow, d.X1 + grow, d.Y1 + grow).Clamp(bounds);
-                    if (r.IsEmpty) continue;
-                    Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
-                    QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
-                    Rlgl.DrawRenderBatchActive();
-                }
-                Rlgl.DisableScissorTest();
-            }
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Raylib.EndShaderMode();
-            Rlgl.EnableColorBlend();
-            Unbind(output);
-            input = output.Texture;
-            PassesRun++;
+            DrawPass(passes[i], input, picture.Stage(i), dirty, grow);
+            input = picture.Stage(i).Texture;
         }
     }
 
