@@ -40,11 +40,17 @@ public sealed class Screen
     /// <summary>Width over height.</summary>
     public float Aspect => Height > 0 ? (float)Width / Height : 1f;
 
+    /// <summary>Raised as soon as the size changes, before any object's update sees the new size.</summary>
+    public event Action? Resized;
+
     /// <summary>Sets the size in pixels; the host calls this on start and whenever the window is resized.</summary>
     public void Resize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        var (w, h) = (Math.Max(1, width), Math.Max(1, height));
+        if ((w, h) == (Width, Height)) return;
+        Width = w;
+        Height = h;
+        Resized?.Invoke();
     }
 
     /// <summary>A screen pixel (origin top-left) as a world point through <paramref name="camera"/> (the main camera when null).</summary>

@@ -14,6 +14,8 @@ public sealed class Canvas : Component
     private Vector2 referenceResolution = new(1080f, 1920f);
     private float matchWidthOrHeight = 0.5f;
     private float worldHeight = 10f;
+    private bool fitsReference;
+    private Screen? watchedScreen;
     private (int W, int H, Rect Safe) laidOutScreen = (-1, -1, default);
 
     /// <summary>The window size the layout is designed for, in canvas units.</summary>
@@ -35,6 +37,16 @@ public sealed class Canvas : Component
     {
         get => worldHeight;
         set { worldHeight = value > 0f && float.IsFinite(value) ? value : worldHeight; Refresh(); }
+    }
+
+    /// <summary>
+    /// When set, the scale never leaves the canvas smaller than the reference resolution in either direction, so a
+    /// layout made for the reference fits any window: a wide window gets room at the sides, a tall one above and below.
+    /// </summary>
+    public bool FitsReference
+    {
+        get => fitsReference;
+        set { fitsReference = value; Refresh(); }
     }
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -91,10 +103,18 @@ public sealed class Canvas : Component
         Camera.ClearsTarget = false;
         Camera.ClearColor = Color.Clear;
         Camera.Depth = 100;
+        // Laid out anew the moment the window changes, so every hit test of that frame already uses the new layout.
+        watchedScreen = World.Current.Screen;
+        watchedScreen.Resized += Refresh;
         Refresh();
     }
 
-    protected internal override void OnDestroy() => World.Current.GetState<CanvasSlots>().Release(this);
+    protected internal override void OnDestroy()
+    {
+        if (watchedScreen is not null) watchedScreen.Resized -= Refresh;
+        watchedScreen = null;
+        World.Current.GetState<CanvasSlots>().Release(this);
+    }
 
     protected internal override void Update()
     {
@@ -127,6 +147,8 @@ public sealed class Canvas : Component
         var screen = World.Current.Screen;
         laidOutScreen = (screen.Width, screen.Height, screen.SafeArea);
         ScaleFactor = ComputeScaleFactor(new Vector2(screen.Width, screen.Height), referenceResolution, matchWidthOrHeight);
+        if (fitsReference)
+            ScaleFactor = MathF.Min(ScaleFactor, MathF.Min(screen.Width / referenceResolution.X, screen.Height / referenceResolution.Y));
         Size = new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor);
         var safe = screen.SafeArea;
         SafeArea = new Rect(safe.X / ScaleFactor, safe.Y / ScaleFactor, safe.Width / ScaleFactor, safe.Height / ScaleFactor);

@@ -133,12 +133,18 @@ public sealed partial class GridViewController : Component
     {
         // While the application quits the puzzle model is already gone.
         if (!GridModel.HasInstance) return;
-        var screen = World.Current.Screen;
-        if ((screen.Width, screen.Height) != laidOutScreen) Relayout();
+        EnsureLaidOut();
         UpdatePointer();
         UpdateKeys();
         // The editor is a program of its own: Esc closes it.
         if (isEditorMode && BackKey.PressedFor(SceneObject.Scene)) World.Current.Screen.RequestClose();
+    }
+
+    /// <summary>Fits the board to the window now if the window changed since it was laid out; anything placed after the board calls it first.</summary>
+    public void EnsureLaidOut()
+    {
+        var screen = World.Current.Screen;
+        if ((screen.Width, screen.Height) != laidOutScreen) Relayout();
     }
 
     protected override void OnDestroy()

@@ -34,6 +34,43 @@ public sealed class CanvasLayoutTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(360, 640, 1f / 3f)]
+    [InlineData(540, 1170, 0.5f)]
+    [InlineData(1300, 800, 800f / 1920f)]
+    [InlineData(3840, 2160, 1.125f)]
+    public void ACanvasThatFitsItsReferenceKeepsAllOfItInViewAtEveryShape(int width, int height, float expected)
+    {
+        var (host, canvas) = Open(1080, 1920);
+        canvas.FitsReference = true;
+
+        host.Resize(width, height);
+
+        // No frame has run yet: the layout follows the resize itself.
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Size.X >= 1080f - 0.01f && canvas.Size.Y >= 1920f - 0.01f, $"{canvas.Size} is smaller than the reference");
+    }
+
+    [Fact]
+    public void AResizeLaysTheCanvasOutBeforeTheNextFrameSoTheFirstClickHitsTheNewLayout()
+    {
+        var (host, canvas) = Open(1080, 1920);
+        var rect = Rect(canvas.SceneObject, "Play");
+        rect.SceneObject.AddComponent<ImageRenderer>();
+        rect.AnchorAt(new Vector2(1f, 1f));
+        rect.AnchoredPosition = new Vector2(-100f, -100f);
+        rect.SizeDelta = new Vector2(100f, 100f);
+        var version = canvas.LayoutVersion;
+
+        host.Resize(1600, 900);
+
+        Assert.NotEqual(version, canvas.LayoutVersion);
+        var s = canvas.ScaleFactor;
+        Assert.True(rect.ContainsScreenPoint(new Vector2(1600f - 100f * s, 100f * s)));
+        Assert.False(rect.ContainsScreenPoint(new Vector2(1080f - 100f, 100f)));
+    }
+
+    [Theory]
     [InlineData(1080, 1920)]
     [InlineData(720, 1600)]
     [InlineData(1200, 1200)]

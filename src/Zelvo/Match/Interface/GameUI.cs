@@ -95,6 +95,9 @@ public sealed partial class GameUI : Component
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
         // The text changes once a second; it is rebuilt only then.
         var second = (int)MathF.Floor(elapsedTime);
+        // The clock on screen turns at the next whole second, whether or not anything else moves.
+        var scale = World.Current.Time.TimeScale;
+        if (scale > 0) World.Current.RequestWake((second + 1 - elapsedTime) / scale);
         if (second == shownSecond) return;
         shownSecond = second;
         view.timerText.Text = VornHelpers.TimeToString(elapsedTime);
@@ -140,6 +143,8 @@ public sealed partial class GameUI : Component
     private void OnCanvasResized()
     {
         if (gridController is not { } board || startSessionTime == -1f && !board.isChallengeCompleted) return;
+        // The canvas hears of a new window size first; the board must be refitted before the headers follow it.
+        board.EnsureLaidOut();
         PlaceHeaders(new Vector3((board.gridOrigin.X - 0.5f) * board.tileUnits - board.frameOutlineUnits,
             board.frameOutlineUnits + board.tileUnits * (board.gridOrigin.Y + 0.5f), 0f));
     }
