@@ -156,28 +156,32 @@ if [[ "$phases" == *postgres* ]]; then
 fi
 
 if [[ "$phases" == *scaleout* ]]; then
-    # Two processes share the database; their pools together stay under PostgreSQL's 100 connections.
-    shared="$pg;Maximum Pool Size=40"
-    port_a="$(free_port)"
-    start_server "$port_a" "$cores_a" "$work/pg-a" Storage__Provider=Postgres Storage__PostgresConnection="$shared"
-    port_b="$(free_port)"
-    start_server "$port_b" "$cores_b" "$work/pg-b" Storage__Provider=Postgres Storage__PostgresConnection="$shared"
-    make_bodies "$port_a" postgres
-    echo
-    echo "scale-out on PostgreSQL, 64 connections in all: one process, then two (32 each, one wrk per process)"
-    printf "%-16s %12s %12s %8s %9s\n" action "1 proc req/s" "2 proc req/s" "gain" "p99 ms"
-    for action in ${SCALE_ACTIONS:-get_game_config init_user save_tokens save_events}; do
-        wrk_run "$port_a" "$action" 64 4 "$cores_wrk" 2 >/dev/null
-        read -r one _ _ _ < <(wrk_run "$port_a" "$action" 64 4 "$cores_wrk" "$secs")
-        wrk_run "$port_a" "$action" 32 2 10-11 "$secs" >"$work/a.txt" &
-        local_wrk=$!
-        wrk_run "$port_b" "$action" 32 2 12-13 "$secs" >"$work/b.txt"
-        wait "$local_wrk"
-        read -r ra _ pa _ <"$work/a.txt"
-        read -r rb _ pb _ <"$work/b.txt"
-        printf "%-16s %12s %12s %8s %9s\n" "$action" "$one" "$((ra + rb))" \
-            "$(awk -v a="$((ra + rb))" -v b="$one" 'BEGIN { printf "%.2f×", a / b }')" \
-            "$(awk -v a="$pa" -v b="$pb" 'BEGIN { print (a > b ? a : b) }')"
+    # Two processes share the database; their pools together stay under PostgreSQL's 100 connections. With
+    # synchronous_commit off (for these sessions only) the database stops waiting on this machine's shared disk,
+    # which shows what the server tier itself adds.
+    for commit in ${SCALE_COMMIT:-on off}; do
+        shared="$pg;Maximum Pool Size=40;Options=-c synchronous_commit=$commit"
+        port_a="$(free_port)"
+        start_server "$port_a" "$cores_a" "$work/pg-a" Storage__Provider=Postgres Storage__PostgresConnection="$shared"
+        port_b="$(free_port)"
+        start_server "$port_b" "$cores_b" "$work/pg-b" Storage__Provider=Postgres Storage__PostgresConnection="$shared"
+        make_bodies "$port_a" postgres
+        echo
+        echo "scale-out on PostgreSQL (synchronous_commit $commit), 64 connections in all: one process, then two (32 each, one wrk per process)"
+        printf "%-16s %12s %12s %8s %9s %9s\n" action "1 proc req/s" "2 proc req/s" "gain" "1 p99 ms" "2 p99 ms"
+        for action in ${SCALE_ACTIONS:-get_game_config init_user save_tokens save_events}; do
+            wrk_run "$port_a" "$action" 64 4 "$cores_wrk" 2 >/dev/null
+            read -r one _ one_p99 _ < <(wrk_run "$port_a" "$action" 64 4 "$cores_wrk" "$secs")
+            wrk_run "$port_a" "$action" 32 2 10-11 "$secs" >"$work/a.txt" &
+            first_wrk=$!
+            wrk_run "$port_b" "$action" 32 2 12-13 "$secs" >"$work/b.txt"
+            wait "$first_wrk"
+            read -r ra _ pa _ <"$work/a.txt"
+            read -r rb _ pb _ <"$work/b.txt"
+            printf "%-16s %12s %12s %8s %9s %9s\n" "$action" "$one" "$((ra + rb))" \
+                "$(awk -v a="$((ra + rb))" -v b="$one" 'BEGIN { printf "%.2f×", a / b }')" "$one_p99" \
+                "$(awk -v a="$pa" -v b="$pb" 'BEGIN { print (a > b ? a : b) }')"
+        done
+        stop_all
     done
-    stop_all
 fi

@@ -53,7 +53,7 @@ public static class StorageSetup
     {
         if (options.Provider == StorageOptions.Postgres)
         {
-            var pooled = NpgsqlDataSource.Create(options.PostgresConnection);
+            var pooled = NpgsqlDataSource.Create(Tuned(options.PostgresConnection));
             return new SqlPlayerStore(pooled, SqlDialect.Postgres, new PooledWrites(pooled), metrics: metrics);
         }
 
@@ -69,6 +69,22 @@ public static class StorageSetup
         };
         var source = SqliteFactory.Instance.CreateDataSource(connection.ToString());
         return new SqlPlayerStore(source, SqlDialect.Sqlite, new SqliteWriter(source, options.SqliteSynchronous.ToUpperInvariant()), metrics: metrics);
+    }
+
+    /// <summary>
+    /// The store sends a handful of fixed statements: prepared once per connection, PostgreSQL plans them once; and
+    /// nothing changes session state, so a returned connection needs no reset. A connection string that sets
+    /// either keeps its own choice.
+    /// </summary>
+    public static string Tuned(string connection)
+    {
+        // Npgsql's own builder claims every key it knows; a plain one holds only the keys actually written.
+        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connection }.Keys.Cast<string>()
+            .Select(k => k.Replace(" ", "").ToLowerInvariant()).ToHashSet();
+        var builder = new NpgsqlConnectionStringBuilder(connection);
+        if (!given.Contains("maxautoprepare")) builder.MaxAutoPrepare = 16;
+        if (!given.Contains("noresetonclose")) builder.NoResetOnClose = true;
+        return builder.ConnectionString;
     }
 
     /// <summary>
