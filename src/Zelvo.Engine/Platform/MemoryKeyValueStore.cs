@@ -18,6 +18,7 @@ public class MemoryKeyValueStore : IKeyValueStore
     {
         Strings.Remove(key);
         Ints[key] = value;
+        Replaced(key);
     }
 
     /// <summary>The stored text, or the default when the key is missing or holds an integer.</summary>
@@ -27,15 +28,16 @@ public class MemoryKeyValueStore : IKeyValueStore
     {
         Ints.Remove(key);
         Strings[key] = value ?? "";
+        Replaced(key);
     }
 
-    public void DeleteKey(string key)
+    public virtual void DeleteKey(string key)
     {
         Ints.Remove(key);
         Strings.Remove(key);
     }
 
-    public void DeleteAll()
+    public virtual void DeleteAll()
     {
         Ints.Clear();
         Strings.Clear();
@@ -46,6 +48,9 @@ public class MemoryKeyValueStore : IKeyValueStore
         SaveCount++;
         return Persist();
     }
+
+    /// <summary>Called after a key was given a new integer or text, so a subclass can drop what it held for it.</summary>
+    protected virtual void Replaced(string key) { }
 
     /// <summary>Where a subclass writes the values out.</summary>
     protected virtual bool Persist() => true;

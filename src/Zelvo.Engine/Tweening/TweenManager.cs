@@ -8,11 +8,24 @@ public sealed class TweenManager
     private readonly World world;
     private readonly List<Tween> tweens = new();
     private readonly List<Tween> added = new();
+    // This frame's snapshot, reused so a frame with tweens running allocates nothing.
+    private readonly List<Tween> ticking = new();
 
     internal TweenManager(World world) => this.world = world;
 
     /// <summary>Top-level tweens still active (sequence members count with their sequence).</summary>
     public int ActiveCount => tweens.Count(t => t.IsActive) + added.Count(t => t.IsActive);
+
+    /// <summary>True while a tween would move something next frame (running or in its delay, not paused).</summary>
+    public bool HasRunning
+    {
+        get
+        {
+            for (var i = 0; i < tweens.Count; i++) if (tweens[i] is { IsActive: true, IsPaused: false }) return true;
+            for (var i = 0; i < added.Count; i++) if (added[i] is { IsActive: true, IsPaused: false }) return true;
+            return false;
+        }
+    }
 
     /// <summary>Registers a tween built outside the manager's factories.</summary>
     public T Add<T>(T tween) where T : Tween
@@ -111,7 +124,9 @@ public sealed class TweenManager
     {
         tweens.AddRange(added);
         added.Clear();
-        foreach (var t in tweens.ToArray())
+        ticking.Clear();
+        ticking.AddRange(tweens);
+        foreach (var t in ticking)
         {
             if (!t.IsActive || t.IsPaused || t.CreatedFrame >= world.FrameCount) continue;
             if (Ownership.IsGone(t.Target))
@@ -133,6 +148,7 @@ public sealed class TweenManager
                 Tween.Safe(t.KillCallback);
             }
         }
-        tweens.RemoveAll(t => !t.IsActive);
+        ticking.Clear();
+        tweens.RemoveAll(static t => !t.IsActive);
     }
 }

@@ -21,11 +21,11 @@ public sealed class BountyFile
         return AtomicFile.WriteAllText(FilePath, json);
     }
 
-    /// <summary>The whole file, or null when it is missing or cannot be read.</summary>
+    /// <summary>The whole file, or null when it is missing, cannot be read or is far larger than any bounty.</summary>
     public string? TryReadText()
     {
-        var bytes = AtomicFile.TryReadAllBytes(FilePath);
-        return bytes is null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        var read = AtomicFile.TryRead(FilePath, FileSizeLimits.Bounty);
+        return read.IsRead ? new UTF8Encoding(false).GetString(read.Bytes!).TrimStart('\uFEFF') : null;
     }
 
     public void Delete()

@@ -14,9 +14,15 @@ public static class BountyJson
 
         // The file is plain text on the player's disk: one item that names no real reward makes the whole bounty
         // unusable, since granting it would put a skin into the record that no catalogue holds.
-        if (!bounty.bountyItems.All(IsGrantable)) bounty.bountyItems.Clear();
+        if (!bounty.bountyItems.All(IsGrantable) || !IsPayable(bounty.bountyItems)) bounty.bountyItems.Clear();
         return bounty;
     }
+
+    /// <summary>The most a milestone pays: a challenge value, then a skin.</summary>
+    public const int MaxItems = 2;
+
+    // A longer list was not written by the game, and revealing it would hold the player for minutes.
+    private static bool IsPayable(List<BountyItem> items) => items.Count <= MaxItems;
 
     public static string ToJson(BountyList bounty) => PlainJson.ToJson(bounty);
 

@@ -48,8 +48,15 @@ public sealed class BountyManager : Singleton<BountyManager>
         if (file.Exists)
         {
             currentBounty = BountyJson.Parse(file.TryReadText());
-            if (currentBounty is { bountyItems.Count: > 0 }) return;
-            EngineLog.Error(LoadErrorMessage);
+            if (currentBounty is { bountyItems.Count: > 0 })
+            {
+                if (ReplaceOwnedSkins()) SaveBountyToDisk();
+                if (currentBounty.bountyItems.Count > 0) return;
+            }
+            else
+            {
+                EngineLog.Error(LoadErrorMessage);
+            }
         }
         CreateRandomBounty();
     }
@@ -122,6 +129,7 @@ public sealed class BountyManager : Singleton<BountyManager>
 
     public void Win()
     {
+        ReplaceOwnedSkins();
         if (currentBounty?.bountyItems is not { } items) return;
         foreach (var item in items.ToList())
         {
@@ -167,6 +175,35 @@ public sealed class BountyManager : Singleton<BountyManager>
             new(BountyItem.BountyType.Skin, ExpansionPacks.ID.PREMIUM, GameSettings.tutorialBountyCollection, GameSettings.tutorialBountySkin),
         });
         spotlightBountyItemIndex = 0;
+    }
+
+    /// <summary>
+    /// Swaps a waiting skin the player already owns (a daily unlock can give it first) for a fresh draw, so the
+    /// milestone still pays while skins remain; with none left the bounty empties. True when anything changed.
+    /// </summary>
+    public bool ReplaceOwnedSkins()
+    {
+        if (currentBounty?.bountyItems is not { } items || Player.Record is not { } record) return false;
+        var changed = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item is not { type: BountyItem.BountyType.Skin } || GameSettings.IsTutorialSkin(item.collectionID, item.skin)) continue;
+            if (record.GetProgressForCollection(item.collectionID)?.Contains(item.skin) != true) continue;
+            changed = true;
+            if (GetRandomSkinBountyItems(1) is [var replacement])
+            {
+                EngineLog.Info($"Bounty skin {item.collectionID} {item.skin} is owned already; {replacement.collectionID} {replacement.skin} waits instead");
+                items[i] = replacement;
+            }
+            else
+            {
+                // Nothing is offered once no skin is left, a challenge value included.
+                items.Clear();
+                break;
+            }
+        }
+        return changed;
     }
 
     private void Grant(BountyItem item)

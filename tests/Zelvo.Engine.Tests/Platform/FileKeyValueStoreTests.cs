@@ -59,15 +59,73 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesOfOtherKindsAreSkippedAndTheRestKept()
+    public void ValuesOfOtherKindsAreNotReadAsIntegersOrTextsButSurviveEverySave()
     {
-        File.WriteAllText(PrefsPath, "{\"big\": 1e20, \"fraction\": 1.5, \"list\": [1], \"ok\": 4, \"name\": \"x\", \"nothing\": null}");
+        File.WriteAllText(PrefsPath, "{\"big\": 1e20, \"fraction\": 1.5, \"list\": [1], \"ok\": 4, \"name\": \"x\", \"nothing\": null, \"flag\": true}");
 
         var store = new FileKeyValueStore(PrefsPath);
 
         Assert.Equal(4, store.GetInt("ok"));
         Assert.Equal("x", store.GetString("name"));
         Assert.False(store.HasKey("big") || store.HasKey("fraction") || store.HasKey("list") || store.HasKey("nothing"));
+        store.SetInt("flag", 1);
+        Assert.True(store.Save());
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        var root = saved.RootElement;
+        Assert.Equal(("1e20", "1.5", 1, "null"), (root.GetProperty("big").GetRawText(), root.GetProperty("fraction").GetRawText(),
+            root.GetProperty("list")[0].GetInt32(), root.GetProperty("nothing").GetRawText()));
+        // A value the game writes again replaces the foreign one.
+        Assert.Equal(1, root.GetProperty("flag").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("half")]
+    [InlineData("empty")]
+    [InlineData("huge")]
+    [InlineData("bad utf-8")]
+    public void ADamagedFileIsKeptAsideAndTheLastGoodCopyRead(string damage)
+    {
+        var store = new FileKeyValueStore(PrefsPath);
+        store.SetInt("points", 10);
+        store.Save();
+        store.SetInt("points", 11);
+        store.Save();
+        var damaged = damage switch
+        {
+            "half" => File.ReadAllBytes(PrefsPath)[..5],
+            "empty" => [],
+            "huge" => Encoding.UTF8.GetBytes("{\"a\": \"" + new string('x', FileSizeLimits.Preferences) + "\"}"),
+            _ => [.. "{\"name\": \""u8, 0xC3, 0x28, .. "\"}"u8],
+        };
+        File.WriteAllBytes(PrefsPath, damaged);
+
+        var reloaded = new FileKeyValueStore(PrefsPath);
+
+        Assert.Equal(StoreLoadOutcome.RestoredFromBackup, reloaded.LoadOutcome);
+        Assert.Equal(10, reloaded.GetInt("points"));
+        Assert.Equal(damaged, File.ReadAllBytes(reloaded.SetAsidePath!));
+        Assert.False(File.Exists(PrefsPath));
+        reloaded.SetInt("points", 12);
+        Assert.True(reloaded.Save());
+        Assert.Equal(12, new FileKeyValueStore(PrefsPath).GetInt("points"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNeverSavedOver()
+    {
+        // Root reads any file whatever its mode, so a folder in the file's place stands for one that cannot be opened.
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(PrefsPath + FileKeyValueStore.BackupSuffix, "{\"points\": 3}");
+
+        var store = new FileKeyValueStore(PrefsPath);
+
+        Assert.Equal(StoreLoadOutcome.Unreadable, store.LoadOutcome);
+        Assert.True(store.SavingHeld);
+        Assert.Equal(3, store.GetInt("points"));
+        store.SetInt("points", 4);
+        Assert.False(store.Save());
+        Assert.True(Directory.Exists(PrefsPath));
+        Assert.Equal("{\"points\": 3}", File.ReadAllText(PrefsPath + FileKeyValueStore.BackupSuffix));
     }
 
     [Fact]
@@ -115,5 +173,80 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("second", File.ReadAllText(path));
         Assert.Equal(["Userdata.vorn"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
         Assert.Null(AtomicFile.TryReadAllBytes(Path.Combine(folder.Path, "missing")));
+    }
+
+    [Fact]
+    public void AWriteFlushesTheFolderSoTheRenameSurvivesAPowerCut()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var before = AtomicFile.FolderFlushes;
+        Assert.True(AtomicFile.WriteAllText(PrefsPath, "{}"));
+        Assert.True(AtomicFile.FolderFlushes > before);
+    }
+
+    [Fact]
+    public void AFullDiskLeavesTheOldFileAndNoTemporaryFile()
+    {
+        using var disk = SmallDisk.TryMount(folder.File("disk"), 64 * 1024);
+        if (disk is null) Assert.Skip("a small disk needs root and mount");
+        var path = Path.Combine(disk.Path, "preferences.json");
+        Assert.True(AtomicFile.WriteAllText(path, "{\"points\": 1}"));
+
+        using var log = new LogCapture();
+        Assert.False(AtomicFile.WriteAllBytes(path, new byte[200 * 1024]));
+        Assert.Equal(["preferences.json"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+
+        // Then a disk filled to the last byte, and a write smaller than any buffer.
+        var filler = Path.Combine(disk.Path, "filler");
+        try { File.WriteAllBytes(filler, new byte[1024 * 1024]); }
+        catch (IOException) { }
+        Assert.False(AtomicFile.WriteAllText(path, "{\"points\": 2}"));
+
+        Assert.Equal("{\"points\": 1}", File.ReadAllText(path));
+        Assert.Equal(["filler", "preferences.json"], Directory.GetFiles(disk.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void ReadingStopsAtTheCap()
+    {
+        File.WriteAllBytes(PrefsPath, new byte[5000]);
+
+        Assert.Equal(FileReadStatus.TooLarge, AtomicFile.TryRead(PrefsPath, 4999).Status);
+        Assert.Equal(5000, AtomicFile.TryRead(PrefsPath, 5000).Bytes!.Length);
+        Assert.Equal(FileReadStatus.Missing, AtomicFile.TryRead(folder.File("none"), 10).Status);
+        Assert.Equal(FileReadStatus.Unreadable, AtomicFile.TryRead(folder.Path, 10).Status);
+    }
+}
+
+/// <summary>A tmpfs of a few kilobytes, where writes run out of space; null where mounting is not allowed.</summary>
+internal sealed class SmallDisk : IDisposable
+{
+    private SmallDisk(string path) => Path = path;
+
+    public string Path { get; }
+
+    public static SmallDisk? TryMount(string path, int bytes)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root") return null;
+        Directory.CreateDirectory(path);
+        return Run("mount", "-t", "tmpfs", "-o", $"size={bytes}", "tmpfs", path) ? new SmallDisk(path) : null;
+    }
+
+    public void Dispose() => Run("umount", Path);
+
+    private static bool Run(string file, params string[] arguments)
+    {
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in arguments) info.ArgumentList.Add(a);
+            using var process = System.Diagnostics.Process.Start(info)!;
+            process.WaitForExit(10_000);
+            return process.HasExited && process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 }

@@ -111,24 +111,29 @@ public sealed class LocalPreferencesTests : IDisposable
     [InlineData("random")]
     [InlineData("wrong shape")]
     [InlineData("empty")]
-    public void ADamagedStoreReadsAsEmptyWithALogLine(string damage)
+    public void ADamagedStoreFallsBackToItsLastGoodCopyAndIsKeptAside(string damage)
     {
         Prefs.SaveIntPreference(PreferenceName.Points, 120);
         Prefs.SaveStringPreference(PreferenceName.MatchHistory, "1;2;3");
         var bytes = File.ReadAllBytes(StoreFile);
-        File.WriteAllBytes(StoreFile, damage switch
+        var damaged = damage switch
         {
             "half" => bytes[..(bytes.Length / 2)],
             "random" => RandomBytes(300),
             "empty" => [],
             _ => "[{\"prefs.Points\":120}]"u8.ToArray(),
-        });
+        };
+        File.WriteAllBytes(StoreFile, damaged);
 
         StartRun();
 
-        Assert.Equal(0, Prefs.GetIntPreference(PreferenceName.Points));
+        // The backup is the file as it was one save earlier: the points, not yet the history.
+        Assert.Equal(120, Prefs.GetIntPreference(PreferenceName.Points));
         Assert.Equal("", Prefs.GetStringPreference(PreferenceName.MatchHistory));
-        if (damage != "empty") Assert.Contains(warnings, w => w.Contains("Preferences.json"));
+        Assert.Contains(warnings, w => w.Contains("Preferences.json"));
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "Preferences.json.unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+
         Prefs.SaveIntPreference(PreferenceName.Points, 7);
         StartRun();
         Assert.Equal(7, Prefs.GetIntPreference(PreferenceName.Points));

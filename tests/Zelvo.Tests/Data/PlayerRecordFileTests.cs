@@ -74,15 +74,21 @@ public sealed class PlayerRecordFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void AnUnreadableFileGivesNoRecordAndTheBackupWhenThereIsOne(string what, Func<EncryptManager, byte[]> content)
+    public void AnUnreadableFileIsKeptAsideAndTheBackupReadWhenThereIsOne(string what, Func<EncryptManager, byte[]> content)
     {
-        System.IO.File.WriteAllBytes(folder.File("Userdata.vorn"), content(cipher));
+        var damaged = content(cipher);
+        System.IO.File.WriteAllBytes(folder.File("Userdata.vorn"), damaged);
 
         Assert.Null(file.Read());
         Assert.NotEmpty(warnings);
+        Assert.Equal(PlayerFileState.SetAside, file.State);
+        Assert.Equal(damaged, System.IO.File.ReadAllBytes(Assert.Single(file.SetAsidePaths)));
 
+        System.IO.File.WriteAllBytes(folder.File("Userdata.vorn"), damaged);
         System.IO.File.WriteAllText(folder.File("Userdata.vorn.bak"), cipher.Encrypt("{\"level\":6}"));
-        Assert.True(file.Read() is { level: 6 }, what);
+        var again = new PlayerRecordFile(folder.Path, cipher);
+        Assert.True(again.Read() is { level: 6 }, what);
+        Assert.Equal(PlayerFileState.RestoredFromBackup, again.State);
     }
 
     [Fact]

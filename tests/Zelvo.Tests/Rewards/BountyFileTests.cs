@@ -54,6 +54,55 @@ public sealed class BountyFileTests : RewardsFixture
         Assert.Equal(BountyJson.ToJson(Bounties.currentBounty), File.ReadAllText(BountyPath));
     }
 
+    [Theory]
+    [InlineData(200_000)]
+    [InlineData(3)]
+    public void ABountyListLongerThanAMilestonePaysIsReplacedWithoutReadingItAll(int items)
+    {
+        var item = """{"type":0,"collectionID":"RAINB","expansionID":1,"skin":7}""";
+        File.WriteAllText(BountyPath, "{\"bountyItems\":[" + string.Join(",", Enumerable.Repeat(item, items)) + "]}");
+
+        Bounties.LoadBounty();
+
+        Assert.Equal(["Can't load bounties from disk."], Errors);
+        Assert.Single(Bounties.currentBounty!.bountyItems);
+        Assert.True(new FileInfo(BountyPath).Length < 200);
+    }
+
+    [Fact]
+    public void AWaitingSkinThePlayerAlreadyOwnsIsSwappedForOneStillToWin()
+    {
+        File.WriteAllText(BountyPath, Stored);
+        // A daily unlock gave the bounty's skin before the milestone was reached.
+        player.Record!.AddCollectionProgress("RAINB", 7);
+
+        Bounties.LoadBounty();
+
+        var items = Bounties.currentBounty!.bountyItems;
+        Assert.Equal("_C_ 10", $"{items[0].collectionID} {items[0].skin}");
+        Assert.NotEqual("RAINB 7", $"{items[1].collectionID} {items[1].skin}");
+        Assert.True(BountyJson.IsGrantable(items[1]));
+        Assert.Equal(BountyJson.ToJson(Bounties.currentBounty), File.ReadAllText(BountyPath));
+
+        player.Record.AddCollectionProgress(items[1].collectionID, items[1].skin);
+        var before = player.Record.progresses.Sum(g => g.skins.Count);
+        Bounties.Win();
+        // Won at the milestone itself, the skin is swapped once more, so the milestone still pays a new one.
+        Assert.Equal(before + 2, player.Record.progresses.Sum(g => g.skins.Count));
+    }
+
+    [Fact]
+    public void AWaitingSkinAlreadyOwnedWithNothingLeftToWinEmptiesTheBounty()
+    {
+        File.WriteAllText(BountyPath, Stored);
+        WinEverythingBut();
+
+        Bounties.LoadBounty();
+
+        Assert.Empty(Bounties.currentBounty!.bountyItems);
+        Assert.True(Bounties.isCollectionCompleted);
+    }
+
     [Fact]
     public void AMissingFileIsNotAnErrorAndANewBountyIsWritten()
     {

@@ -103,6 +103,7 @@ public sealed partial class UserDataManager
                     return;
                 }
                 userData = new UserData(key, mode, reply);
+                PlayerRecordChecks.Clean(userData, "the backend");
                 VornDebug.Log(PlayerRecordLog.Describe(userData), "UserData Loaded from remote", "#fcba03");
                 SaveUserDataToFile();
                 Initialised();
@@ -144,6 +145,7 @@ public sealed partial class UserDataManager
             }
             // Events queued on this device and not yet sent belong to the player whatever record wins.
             userData = new UserData(key, mode, reply!) { events = stored.events };
+            PlayerRecordChecks.Clean(userData, "the backend");
             VornDebug.Log("", "Remote UserData ovveriden", "#fcba03");
             SaveUserDataToFile();
             Initialised();

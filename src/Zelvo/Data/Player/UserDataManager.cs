@@ -28,6 +28,9 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
 
     private PlayerRecordFile file = null!;
 
+    /// <summary>The player file as this run found it: whether it was restored, set aside or held back.</summary>
+    public PlayerRecordFile File => file;
+
     public override void OnInit()
     {
         encryptManager = new EncryptManager(VornSettings.VornKey);

@@ -95,6 +95,9 @@ public sealed partial class GameUI : Component
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
         // The text changes once a second; it is rebuilt only then.
         var second = (int)MathF.Floor(elapsedTime);
+        // The clock on screen turns at the next whole second, whether or not anything else moves.
+        var scale = World.Current.Time.TimeScale;
+        if (scale > 0) World.Current.RequestWake((second + 1 - elapsedTime) / scale);
         if (second == shownSecond) return;
         shownSecond = second;
         view.timerText.Text = VornHelpers.TimeToString(elapsedTime);
@@ -123,7 +126,9 @@ public sealed partial class GameUI : Component
     public void OnGridUIReady(Color color, Vector3 gridOrigin)
     {
         startSessionTime = World.Current.Time.GameTime;
-        foreach (var control in view.TintedControls()) control.Color = color;
+        // Dark skins draw their outline on a nearly as dark background: controls in that colour would vanish.
+        var readable = GetReadableColor(color, CurrentLevel?.frameBackgroundColor ?? Color.White);
+        foreach (var control in view.TintedControls()) control.Color = readable;
         if (State is { } state)
             view.skinNameText.Text = state.GetSkinTitle(state.inGameCollection, state.inGameSkin, state.currentLevel);
         PlaceHeaders(gridOrigin);
