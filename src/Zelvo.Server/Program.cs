@@ -2,6 +2,7 @@ using Zelvo.Server.Api;
 using Zelvo.Server.Hosting;
 using Zelvo.Server.Settings;
 using Zelvo.Server.Storage;
+using Zelvo.Server.Telemetry;
 
 // The program's own folder holds appsettings.json, whatever folder the server is started from.
 var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
@@ -24,6 +25,9 @@ builder.Services.AddZelvoApi();
 // Liveness, and readiness that asks the store.
 builder.Services.AddServerHealth();
 
+// The meters as a Prometheus page, when the settings ask for it.
+builder.Services.AddMetricsExport();
+
 var app = builder.Build();
 
 // The shared JSON and envelope code warns through the server's log, at debug level: hostile input is routine.
@@ -37,6 +41,7 @@ await app.Services.GetRequiredService<IPlayerStore>().InitializeAsync(Cancellati
 
 app.MapZelvoApi();
 app.MapServerHealth();
+app.MapMetricsExport();
 
 app.Run();
 

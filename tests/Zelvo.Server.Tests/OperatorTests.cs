@@ -70,6 +70,30 @@ public sealed class OperatorTests
         Assert.Contains("zelvo.store.duration init_user True", durations);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task TheMetricsPageIsServedOnlyWhenAskedFor(bool enabled)
+    {
+        await using var server = new ServerFactory(("Metrics:Prometheus", enabled ? "true" : "false"));
+        var client = new RawClient(server.CreateClient());
+        await client.InitUserAsync("scraped");
+        await client.PostAsync("garbage");
+
+        using var page = await server.CreateClient().GetAsync("/metrics", Cancel);
+        var text = await page.Content.ReadAsStringAsync(Cancel);
+
+        if (!enabled)
+        {
+            Assert.Equal(404, (int)page.StatusCode);
+            return;
+        }
+        Assert.Equal(200, (int)page.StatusCode);
+        Assert.Matches("zelvo_requests_total\\{[^}]*action=\"init_user\",status=\"200\"\\} 1", text);
+        Assert.Matches("zelvo_rejections_total\\{[^}]*reason=\"not an envelope of this service\"\\} 1", text);
+        Assert.Matches("zelvo_store_duration_seconds_count\\{[^}]*operation=\"init_user\"\\} 1", text);
+    }
+
     [Fact]
     public async Task TheDatabaseAndItsJournalAreTheOwnersOnly()
     {

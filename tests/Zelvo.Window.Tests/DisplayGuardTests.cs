@@ -38,42 +38,58 @@ public sealed class DisplayGuardTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var made = 0;
+        var opened = new Connection();
         var announced = new List<string>();
         var problem = DisplayGuard.WaitForDisplay(
             name => name == "DISPLAY" ? x11 : name == "WAYLAND_DISPLAY" ? wayland : null,
-            () => made++ >= answersAfter && answersAfter >= 0,
-            _ => starting, TimeSpan.FromSeconds(0.5), announced.Add);
+            () => made++ >= answersAfter && answersAfter >= 0 ? opened : null,
+            _ => starting ? TimeSpan.FromSeconds(0.5) : TimeSpan.Zero, out var connection, announced.Add);
 
         if (message is null) Assert.Null(problem);
         else Assert.StartsWith(message, problem);
         if (probes >= 0) Assert.Equal(probes, made);
         else Assert.True(made > 1, "a starting display is asked again until the deadline");
         Assert.Equal(starting && answersAfter != 0 ? [x11!] : Array.Empty<string>(), announced);
+        // The answering connection is handed over open, to be held until the window exists.
+        Assert.Same(problem is null && made > 0 ? opened : null, connection);
+        Assert.False(opened.Disposed);
     }
 
     [Fact]
-    public void AStartingServerIsOneWhoseLockALiveProcessHolds()
+    public void AStartingServerHoldsItsLockAndAResettingOneStillHasItsSocket()
     {
         if (!OperatingSystem.IsLinux()) return;
         var (number, lockPath) = FreeLock();
+        var socket = $"/tmp/.X11-unix/X{number}";
         try
         {
-            Assert.False(DisplayGuard.IsServerStarting($":{number}"));
+            Assert.Equal(TimeSpan.Zero, DisplayGuard.Patience($":{number}"));
             using var holder = Process.Start(new ProcessStartInfo("sleep", "60") { UseShellExecute = false })!;
             File.WriteAllText(lockPath, $"{holder.Id,10}\n");
-            Assert.True(DisplayGuard.IsServerStarting($":{number}"));
-            Assert.True(DisplayGuard.IsServerStarting($"unix:{number}.0"));
-            Assert.False(DisplayGuard.IsServerStarting($"elsewhere:{number}"));
+            Assert.Equal(DisplayGuard.StartingPatience, DisplayGuard.Patience($":{number}"));
+            Assert.Equal(DisplayGuard.StartingPatience, DisplayGuard.Patience($"unix:{number}.0"));
+            Assert.Equal(TimeSpan.Zero, DisplayGuard.Patience($"elsewhere:{number}"));
             holder.Kill();
             holder.WaitForExit();
-            Assert.False(DisplayGuard.IsServerStarting($":{number}"));
+            Assert.Equal(TimeSpan.Zero, DisplayGuard.Patience($":{number}"));
             File.WriteAllText(lockPath, "not a process\n");
-            Assert.False(DisplayGuard.IsServerStarting($":{number}"));
+            Assert.Equal(TimeSpan.Zero, DisplayGuard.Patience($":{number}"));
+
+            Directory.CreateDirectory("/tmp/.X11-unix");
+            File.WriteAllText(socket, "");
+            Assert.Equal(DisplayGuard.ResettingPatience, DisplayGuard.Patience($":{number}"));
         }
         finally
         {
             File.Delete(lockPath);
+            File.Delete(socket);
         }
+    }
+
+    private sealed class Connection : IDisposable
+    {
+        public bool Disposed { get; private set; }
+        public void Dispose() => Disposed = true;
     }
 
     [WindowFact]
@@ -92,6 +108,7 @@ public sealed class DisplayGuardTests
                 env => { env["DISPLAY"] = $":{number}"; env.Remove("WAYLAND_DISPLAY"); });
             Assert.True(Poll(() => game.Errors.Contains("waiting for the display"), TimeSpan.FromSeconds(60)), game.Errors);
 
+            // Without -noreset, as a player's X server: it resets whenever its last client leaves, the guard's own probe too.
             server = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -nolock -nolisten tcp -screen 0 640x480x24")
             {
                 UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,

@@ -51,11 +51,15 @@ public sealed class GameWindowTests : IDisposable
             Assert.True(Pictures.Share(picture, colour, 1) > 0.005f, $"{colour} of {level} does not show");
     }
 
-    [WindowFact(needsXdotool: true)]
-    public void ClicksHighlightThenSelectAPath()
+    // Counted in frames the loop draws every frame; left to itself it rests between clicks and must wake for each.
+    [WindowTheory(needsXdotool: true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClicksHighlightThenSelectAPath(bool countedFrames)
     {
         var shots = Path.Combine(folder, "shot.png");
-        using var game = GameProcess.Start(["--level", Level, "--seed", "11", "--paths", "25", "--frames", "3600", "--capture", shots,
+        string[] frames = countedFrames ? ["--frames", "3600"] : [];
+        using var game = GameProcess.Start(["--level", Level, "--seed", "11", "--paths", "25", .. frames, "--capture", shots,
             "--capture-after-clicks", "--mute", "--data", Path.Combine(folder, "data")]);
         var window = Xdotool.FindWindow("Zelvo", TimeSpan.FromSeconds(30));
         Assert.NotNull(window);

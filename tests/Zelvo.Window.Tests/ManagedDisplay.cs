@@ -18,7 +18,7 @@ public sealed class ManagedDisplay : IDisposable
         this.manager = manager;
     }
 
-    /// <summary>The DISPLAY value to give programs, such as ":417".</summary>
+    /// <summary>The DISPLAY value to give programs, such as ":3".</summary>
     public string Name { get; }
 
     /// <summary>Why the test cannot run here, or null when Xvfb, openbox and wmctrl are all installed.</summary>
@@ -32,24 +32,23 @@ public sealed class ManagedDisplay : IDisposable
 
     public static ManagedDisplay Start()
     {
-        for (var attempt = 0; attempt < 10; attempt++)
+        // -displayfd: the server takes the first display number no other server holds (the kernel arbitrates, so
+        // parallel runs cannot collide) and writes it once it accepts clients.
+        var server = Launch("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1400x24", "-nolisten", "tcp"], null);
+        var written = server.StandardOutput.ReadLineAsync();
+        if (!written.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(written.Result, out var number))
         {
-            var number = Random.Shared.Next(200, 900);
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
-            var name = ":" + number;
-            var server = Launch("Xvfb", [name, "-screen", "0", "1600x1400x24", "-nolisten", "tcp"], null);
-            if (!WaitUntil(() => File.Exists($"/tmp/.X11-unix/X{number}") || server.HasExited, TimeSpan.FromSeconds(20)) || server.HasExited)
-            {
-                Stop(server);
-                continue;
-            }
-            var manager = Launch("openbox", [], name);
-            var display = new ManagedDisplay(name, server, manager);
-            // wmctrl answers only once a window manager owns the screen.
-            if (WaitUntil(() => display.Wmctrl("-m").ExitCode == 0, TimeSpan.FromSeconds(30))) return display;
-            display.Dispose();
+            Stop(server);
+            server.Dispose();
+            throw new InvalidOperationException("the private X server did not start");
         }
-        throw new InvalidOperationException("no private X display with openbox could be started");
+        var name = ":" + number;
+        var manager = Launch("openbox", [], name);
+        var display = new ManagedDisplay(name, server, manager);
+        // wmctrl answers only once a window manager owns the screen.
+        if (WaitUntil(() => display.Wmctrl("-m").ExitCode == 0, TimeSpan.FromSeconds(60))) return display;
+        display.Dispose();
+        throw new InvalidOperationException($"openbox did not take the private display {name}");
     }
 
     /// <summary>Runs wmctrl against this display.</summary>

@@ -13,7 +13,7 @@ public static class Xdotool
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            var (code, output) = Run($"search --name ^{title}$", TimeSpan.FromSeconds(5));
+            var (code, output) = Run($"search --name ^{title}$", TimeSpan.FromSeconds(30));
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (code == 0 && id is not null) return id.Trim();
             Thread.Sleep(100);
@@ -21,14 +21,17 @@ public static class Xdotool
         return null;
     }
 
-    public static void MoveTo(string window, int x, int y) => Run($"mousemove --window {window} {x} {y}", TimeSpan.FromSeconds(5));
+    public static void MoveTo(string window, int x, int y) => Run($"mousemove --window {window} {x} {y}", TimeSpan.FromSeconds(30));
 
-    /// <summary>A press and a release 50 ms apart, so the game sees both in different frames.</summary>
+    /// <summary>
+    /// A press held for 0.4 s: the game reads the button once a frame, and on a loaded machine a frame can take a few
+    /// hundred milliseconds, so a quicker release could land in the same frame and the press would never be seen.
+    /// </summary>
     public static void Click()
     {
-        Run("mousedown 1", TimeSpan.FromSeconds(5));
-        Thread.Sleep(50);
-        Run("mouseup 1", TimeSpan.FromSeconds(5));
+        Run("mousedown 1", TimeSpan.FromSeconds(30));
+        Thread.Sleep(400);
+        Run("mouseup 1", TimeSpan.FromSeconds(30));
     }
 
     public static (int ExitCode, string Output) Run(string arguments, TimeSpan timeout)

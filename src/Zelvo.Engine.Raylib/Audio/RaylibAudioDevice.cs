@@ -118,6 +118,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return silent.IsPlaying(channel);
     }
 
+    /// <summary>True while a music stream plays: it needs <see cref="Update"/> many times a second to stay fed.</summary>
+    public bool IsStreaming
+    {
+        get
+        {
+            foreach (var voices in channels.Values)
+                foreach (var v in voices)
+                    if (v.Music is { } m && Raylib_cs.Raylib.IsMusicStreamPlaying(m)) return true;
+            return false;
+        }
+    }
+
     public void Update()
     {
         foreach (var voices in channels.Values)

@@ -4,30 +4,38 @@ using System.Globalization;
 namespace Zelvo.Engine.Raylib;
 
 /// <summary>
-/// What every raylib window goes through before it opens: raylib crashes the process natively when GLFW cannot reach
-/// the display, so the display is asked first, a server that is still starting is waited for, and a refusal becomes a message.
+/// What every raylib window goes through before it opens: raylib's InitWindow crashes the process natively when GLFW
+/// cannot reach the display, so the display is asked first, a server that is starting or resetting is waited for, a
+/// refusal becomes a message, and the answering connection is held until the window is open.
 /// </summary>
 public static class DisplayGuard
 {
-    /// <summary>How long a display whose X server is starting (its lock is held by a live process) is waited for.</summary>
-    public static readonly TimeSpan StartingDeadline = TimeSpan.FromSeconds(30);
+    /// <summary>How long a display whose X lock a live process holds (a server starting) is waited for.</summary>
+    public static readonly TimeSpan StartingPatience = TimeSpan.FromSeconds(30);
 
-    /// <summary>True when a window system is named at all; without one raylib's InitWindow crashes the process.</summary>
+    /// <summary>How long a display with only its socket is waited for: a server resetting after its last client left.</summary>
+    public static readonly TimeSpan ResettingPatience = TimeSpan.FromSeconds(5);
+
+    /// <summary>True when a window system is named at all.</summary>
     public static bool HasDisplay(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Null once a window can be opened; otherwise why not, in words for standard error.</summary>
-    public static string? WaitForDisplay() =>
-        WaitForDisplay(Environment.GetEnvironmentVariable, X11Probe.DisplayAnswers, IsServerStarting, StartingDeadline,
+    /// <summary>
+    /// Null once a window can be opened, with <paramref name="connection"/> to dispose after InitWindow (an X server
+    /// resets when its last client leaves, and GLFW connecting during a reset crashes raylib); otherwise why not.
+    /// </summary>
+    public static string? WaitForDisplay(out IDisposable? connection) =>
+        WaitForDisplay(Environment.GetEnvironmentVariable, X11Probe.Connect, Patience, out connection,
             display => Console.Error.WriteLine($"Zelvo: waiting for the display '{display}' to start."));
 
-    /// <summary>The guard with its senses passed in: the environment, the X probe, and whether a display's server is starting.</summary>
-    public static string? WaitForDisplay(Func<string, string?> environment, Func<bool> answers, Func<string, bool> starting,
-        TimeSpan deadline, Action<string>? waiting = null)
+    /// <summary>The guard with its senses passed in: the environment, the X connection, and how long a display deserves.</summary>
+    public static string? WaitForDisplay(Func<string, string?> environment, Func<IDisposable?> connect,
+        Func<string, TimeSpan> patience, out IDisposable? connection, Action<string>? waiting = null)
     {
+        connection = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (!HasDisplay(environment))
             return "Zelvo needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set.";
@@ -37,16 +45,25 @@ public static class DisplayGuard
 
         var clock = Stopwatch.StartNew();
         var announced = false;
-        while (!answers())
+        while ((connection = connect()) is null)
         {
-            if (!starting(x11)) return $"Zelvo cannot open the display '{x11}'.";
-            if (clock.Elapsed >= deadline)
-                return $"Zelvo cannot open the display '{x11}': its server did not answer within {deadline.TotalSeconds:0} s.";
+            var wait = patience(x11);
+            if (wait <= TimeSpan.Zero) return $"Zelvo cannot open the display '{x11}'.";
+            if (clock.Elapsed >= wait)
+                return $"Zelvo cannot open the display '{x11}': its server did not answer within {wait.TotalSeconds:0} s.";
             if (!announced) waiting?.Invoke(x11);
             announced = true;
             Thread.Sleep(100);
         }
         return null;
+    }
+
+    /// <summary>How long a display that does not answer yet is worth waiting for, from what its server left in /tmp.</summary>
+    public static TimeSpan Patience(string display)
+    {
+        if (LocalDisplayNumber(display) is not { } n) return TimeSpan.Zero;
+        if (LockHolderIsAlive($"/tmp/.X{n}-lock")) return StartingPatience;
+        return File.Exists($"/tmp/.X11-unix/X{n}") ? ResettingPatience : TimeSpan.Zero;
     }
 
     /// <summary>The display number of a display on this machine (":3", ":3.0", "unix:3", "localhost:3"); null for any other.</summary>
@@ -60,13 +77,12 @@ public static class DisplayGuard
         return int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
-    /// <summary>True while a live process holds this local display's X lock (always under /tmp), as a starting X server does.</summary>
-    public static bool IsServerStarting(string display)
+    /// <summary>True while the process whose id an X lock file holds is running.</summary>
+    public static bool LockHolderIsAlive(string lockPath)
     {
-        if (LocalDisplayNumber(display) is not { } n) return false;
         try
         {
-            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            var text = File.ReadAllText(lockPath).Trim();
             if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
             using var holder = Process.GetProcessById(pid);
             return !holder.HasExited;

@@ -19,6 +19,21 @@ public sealed class RaylibHost : IDisposable
     private bool open;
     private bool closeRequested;
     private bool resizeSeen;
+    private bool quit;
+    private bool posted;
+    private bool resting;
+    private bool focused = true;
+    private bool minimisedAtFrame;
+    private X11Waker? waker;
+
+    private const int UnfocusedFrameRate = 30;
+    private const int FirstClickShotFrame = 30;
+    private const double MinimisedFrameInterval = 0.1;
+    private const double AudioFeedInterval = 1.0 / 60;
+    private const double PollInterval = 0.01;
+    private const double WakeSlack = 0.0005;
+    private const double MaxFrameStep = 0.1;
+    private const double MaxRestStep = 24 * 3600;
     private int errorsReported;
     private int framesDrawn;
     private int clickCaptures;
@@ -35,7 +50,7 @@ public sealed class RaylibHost : IDisposable
     public bool Open(World world)
     {
         // raylib's InitWindow itself crashes natively when GLFW cannot reach the display, so ask right before it.
-        if (DisplayGuard.WaitForDisplay() is { } problem)
+        if (DisplayGuard.WaitForDisplay(out var display) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return false;
@@ -46,6 +61,7 @@ public sealed class RaylibHost : IDisposable
         var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
         var (w, h) = stored ?? (options.Width, options.Height);
         Raylib_cs.Raylib.InitWindow(w, h, options.Title);
+        display?.Dispose();
         open = true;
         WindowIcon.Apply(options.AssetsRoot);
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
@@ -56,6 +72,8 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(0);
 
+        // Resting between frames needs a way to end raylib's event wait on time; without one it polls instead.
+        if (!options.PollWhileResting) waker = X11Waker.ForThisProcess();
         renderer = new RaylibRenderer(options.AssetsRoot);
         if (options.Audio) audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
         Attach(world);
@@ -72,6 +90,12 @@ public sealed class RaylibHost : IDisposable
         world.Rendering = new RaylibRenderDevice(renderer);
         world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
         if (audio is not null) world.Audio = audio;
+        // A callback posted from another thread (a server's answer) ends a rest at once.
+        world.Scheduler.Posted += () =>
+        {
+            Volatile.Write(ref posted, true);
+            waker?.WakeNow();
+        };
         world.Screen.TargetFrameRate = options.TargetFrameRate;
         world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
@@ -90,14 +114,17 @@ public sealed class RaylibHost : IDisposable
         world.Tick(0f);
     }
 
-    /// <summary>Runs frames until the window closes or the frame budget is spent; returns the process exit code.</summary>
+    /// <summary>
+    /// Runs frames until the window closes or the frame budget is spent; returns the process exit code. While nothing
+    /// on screen can change by itself it draws nothing and sleeps until input or the world's next scheduled change;
+    /// a run counted in frames (<see cref="RaylibHostOptions.MaxFrames"/>) draws every frame.
+    /// </summary>
     public int Run(World world)
     {
         if (!open && !Open(world)) return 2;
         // Ctrl+C or a polite kill ends the loop like the close button does, so the window's size and the player's data are saved.
-        var quit = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; quit = true; });
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; quit = true; });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Quit(); });
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Quit(); });
         var frames = 0;
         while (!closeRequested && !Volatile.Read(ref quit))
         {
@@ -105,27 +132,88 @@ public sealed class RaylibHost : IDisposable
             frames++;
             var last = options.MaxFrames > 0 && frames >= options.MaxFrames;
             if (last && options.CapturePath is not null) captureNextFrame = options.CapturePath;
-            Frame(world);
+            var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+            Frame(world, draw: !minimised || captureNextFrame is not null);
             if (last || closeRequested) break;
-            var fps = Math.Max(1, world.Screen.TargetFrameRate);
-            Sleep(start + 1.0 / fps);
+            WaitFor(NextFrameTime(world, start, minimised));
         }
         // A resize that came with the close still counts: the engine's size is the one remembered.
         ApplyWindowSize(world);
         return 0;
     }
 
+    private void Quit()
+    {
+        Volatile.Write(ref quit, true);
+        waker?.WakeNow();
+    }
+
+    // When the next frame is due on raylib's clock: the frame rate while anything moves (slower without focus, far
+    // slower minimised), the world's next scheduled change while it rests, never when only input can change it.
+    private double NextFrameTime(World world, double start, bool minimised)
+    {
+        var fps = Math.Max(1, world.Screen.TargetFrameRate);
+        if (!Raylib_cs.Raylib.IsWindowFocused()) fps = Math.Min(fps, UnfocusedFrameRate);
+        var pace = start + (minimised ? MinimisedFrameInterval : 1.0 / fps);
+        if (options.MaxFrames > 0 || captureNextFrame is not null) return pace;
+        // The first of the click shots is the 30th frame: draw that many before resting.
+        if (options.CaptureAfterClicks && framesDrawn < FirstClickShotFrame) return pace;
+        var due = world.SecondsUntilChange;
+        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - Raylib_cs.Raylib.GetTime());
+        if (due <= 0) return pace;
+        resting = true;
+        // A hair late rather than early: a wake before the routine's time would only find it not yet due.
+        return Math.Max(pace, Raylib_cs.Raylib.GetTime() + due + WakeSlack);
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="deadline"/> (raylib's clock; +∞ for no deadline), input, a resize, a close or a
+    /// callback posted from another thread. Every poll is followed at once by reading what it brought.
+    /// </summary>
+    private void WaitFor(double deadline)
+    {
+        while (!closeRequested && !Volatile.Read(ref quit) && !Volatile.Read(ref posted))
+        {
+            var left = deadline - Raylib_cs.Raylib.GetTime();
+            if (left <= 0) return;
+            // Music runs dry unless fed many times a second, even while nothing is drawn.
+            if (audio is { IsStreaming: true }) left = Math.Min(left, AudioFeedInterval);
+            if (waker is not null)
+            {
+                waker.WakeIn(left);
+                Raylib_cs.Raylib.EnableEventWaiting();
+                Raylib_cs.Raylib.PollInputEvents();
+                Raylib_cs.Raylib.DisableEventWaiting();
+            }
+            else
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollInterval)));
+                Raylib_cs.Raylib.PollInputEvents();
+            }
+            var arrived = AfterPoll();
+            audio?.Update();
+            if (arrived || resizeSeen || WindowStateChanged()) return;
+        }
+    }
+
+    // Focus and minimising change the pace and what is drawn, so they end a wait like input does.
+    private bool WindowStateChanged() =>
+        Raylib_cs.Raylib.IsWindowFocused() != focused || Raylib_cs.Raylib.IsWindowMinimized() != minimisedAtFrame;
+
     // raylib's poll clears the close request and the resized flag it raised at the poll before: read both after
-    // every poll, never anywhere else, or a close or a resize the frame never saw is lost.
-    private void AfterPoll()
+    // every poll, never anywhere else, or a close or a resize the frame never saw is lost. True when input arrived.
+    private bool AfterPoll()
     {
         if (Raylib_cs.Raylib.WindowShouldClose()) closeRequested = true;
         if (Raylib_cs.Raylib.IsWindowResized()) resizeSeen = true;
-        input!.Collect();
+        return input!.Collect();
     }
 
     /// <summary>True once the window system asked the window to close (its close button or WM_DELETE_WINDOW).</summary>
     public bool CloseRequested => closeRequested;
+
+    /// <summary>Wake-ups the loop asked of the window system while resting (the idle benchmark reports it).</summary>
+    public int WakeUps => waker?.Sent ?? 0;
 
     private void ApplyWindowSize(World world)
     {
@@ -135,47 +223,55 @@ public sealed class RaylibHost : IDisposable
         world.Screen.Resize(w, h);
     }
 
-    private static void Sleep(double deadline)
-    {
-        var left = deadline - Raylib_cs.Raylib.GetTime();
-        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
-    }
-
     /// <summary>One frame: input, screen size, tick, draw, audio. The benchmark times exactly this.</summary>
-    public void Frame(World world)
+    public void Frame(World world) => Frame(world, draw: true);
+
+    private void Frame(World world, bool draw)
     {
+        Volatile.Write(ref posted, false);
         ApplyWindowSize(world);
-        world.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+        focused = Raylib_cs.Raylib.IsWindowFocused();
+        minimisedAtFrame = Raylib_cs.Raylib.IsWindowMinimized();
+        world.SetFocus(focused);
         var now = Raylib_cs.Raylib.GetTime();
-        var dt = (float)Math.Clamp(now - lastTime, 0, 0.1);
+        // After a rest the whole sleep counts, so timed waits end on time; otherwise a stall is cut short.
+        var dt = (float)Math.Clamp(now - lastTime, 0, resting ? MaxRestStep : MaxFrameStep);
         lastTime = now;
-        Guard(() => world.Tick(dt));
+        resting = false;
+        try { world.Tick(dt); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
         framesDrawn++;
         if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
 
-        Raylib_cs.Raylib.BeginDrawing();
-        Guard(() => renderer!.DrawFrame(world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
-        if (captureNextFrame is { } path)
+        if (draw)
         {
-            capture.Save(path);
-            captureNextFrame = null;
+            Raylib_cs.Raylib.BeginDrawing();
+            try { renderer!.DrawFrame(world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
+            if (captureNextFrame is { } path)
+            {
+                capture.Save(path);
+                captureNextFrame = null;
+            }
+            // Swaps and polls the window system: the frame's one poll.
+            Raylib_cs.Raylib.EndDrawing();
         }
-        // Swaps and polls the window system: the frame's one poll.
-        Raylib_cs.Raylib.EndDrawing();
+        else Raylib_cs.Raylib.PollInputEvents();
         AfterPoll();
-        Guard(world.EndFrame);
+        try { world.EndFrame(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
         audio?.Update();
     }
 
     private void ScheduleClickCaptures(World world, string path, double now)
     {
-        if (framesDrawn == 30) captureNextFrame = Numbered(path, 0);
+        if (framesDrawn == FirstClickShotFrame) captureNextFrame = Numbered(path, clickCaptures++);
         if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + 0.75);
         if (clickCaptureTimes.Count > 0 && clickCaptureTimes.Peek() <= now)
         {
             clickCaptureTimes.Dequeue();
-            captureNextFrame = Numbered(path, ++clickCaptures);
+            captureNextFrame = Numbered(path, clickCaptures++);
         }
     }
 
@@ -198,13 +294,9 @@ public sealed class RaylibHost : IDisposable
     }
 
     // A fault in one frame is logged and the loop goes on; the game never dies of a stray exception.
-    private void Guard(Action action)
+    private void Report(Exception e)
     {
-        try { action(); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            if (errorsReported++ < 20) EngineLog.Error($"Frame error: {e}");
-        }
+        if (errorsReported++ < 20) EngineLog.Error($"Frame error: {e}");
     }
 
     public void Dispose()
@@ -217,6 +309,7 @@ public sealed class RaylibHost : IDisposable
             new WindowSizeStore(options.DataFolder).Save(World.Current.Screen.Width, World.Current.Screen.Height);
         renderer?.Dispose();
         audio?.Dispose();
+        waker?.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         open = false;
     }

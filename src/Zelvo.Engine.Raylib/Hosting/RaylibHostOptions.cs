@@ -26,6 +26,9 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool CaptureAfterClicks { get; init; }
 
+    /// <summary>Rest between frames by polling the window system every few milliseconds instead of waiting for its events.</summary>
+    public bool PollWhileResting { get; init; }
+
     /// <summary>False starts without sound even when an audio device is present.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -19,14 +19,16 @@ public sealed class RaylibInput
 
     public RaylibInput(Input input) => this.input = input;
 
-    /// <summary>Reads what raylib polled last: pointer, button transitions, keys and typed characters.</summary>
-    public void Collect()
+    /// <summary>Reads what raylib polled last: pointer, button transitions, keys and typed characters; true when any arrived.</summary>
+    public bool Collect()
     {
+        var any = false;
         var position = Raylib_cs.Raylib.GetMousePosition();
         if (position != lastPosition)
         {
             input.QueuePointerMove(position);
             lastPosition = position;
+            any = true;
         }
         var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down != buttonDown)
@@ -34,9 +36,14 @@ public sealed class RaylibInput
             if (down) input.QueuePointerDown(position);
             else input.QueuePointerUp(position);
             buttonDown = down;
+            any = true;
         }
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.QueueScroll(wheel);
+        if (wheel != 0f)
+        {
+            input.QueueScroll(wheel);
+            any = true;
+        }
         for (var i = 0; i < KeyMap.Length; i++)
         {
             var isDown = Raylib_cs.Raylib.IsKeyDown(KeyMap[i].Raylib);
@@ -44,9 +51,15 @@ public sealed class RaylibInput
             if (isDown) input.QueueKeyDown(KeyMap[i].Engine);
             else input.QueueKeyUp(KeyMap[i].Engine);
             keyDown[i] = isDown;
+            any = true;
         }
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
-            if (c <= char.MaxValue) input.QueueCharacter((char)c);
+        {
+            if (c > char.MaxValue) continue;
+            input.QueueCharacter((char)c);
+            any = true;
+        }
+        return any;
     }
 
     private static (RKey, Key)[] BuildKeyMap()

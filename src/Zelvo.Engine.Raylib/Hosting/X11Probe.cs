@@ -2,24 +2,34 @@ using System.Runtime.InteropServices;
 
 namespace Zelvo.Engine.Raylib;
 
-/// <summary>Asks the X server named by DISPLAY whether it answers, since raylib crashes the process when it does not.</summary>
+/// <summary>Connects to the X server named by DISPLAY, since raylib crashes the process when it cannot.</summary>
 internal static partial class X11Probe
 {
-    /// <summary>False only when libX11 is there and the display refuses; any other doubt leaves the choice to raylib.</summary>
-    public static bool DisplayAnswers()
+    /// <summary>
+    /// An open connection, null when the display refuses; with no libX11 a connection that holds nothing, leaving the
+    /// choice to raylib.
+    /// </summary>
+    public static IDisposable? Connect()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            return display == IntPtr.Zero ? null : new Connection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return true;
+            return new Connection(IntPtr.Zero);
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero) XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 

@@ -16,6 +16,14 @@ public sealed class World
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<SceneObject> tickObjects = new();
     private readonly Dictionary<Type, object> services = new();
+    // What the frame just ended asked of the next one: see SecondsUntilChange.
+    private bool frameRequested;
+    private bool changedThisFrame;
+    private double wakeAt = double.PositiveInfinity;
+    private int lastBusyFrame;
+
+    /// <summary>Frames still drawn after the last change, so layouts that settle over a few frames are seen settled.</summary>
+    public const int SettleFrames = 6;
 
     public World()
     {
@@ -114,6 +122,23 @@ public sealed class World
         return (TState)state;
     }
 
+    /// <summary>Something on screen moves by itself next frame (a particle, a lerp under way): the host keeps drawing.</summary>
+    public void RequestFrame() => frameRequested = true;
+
+    /// <summary>Something on screen changes by itself <paramref name="seconds"/> of real time from now: the host wakes then.</summary>
+    public void RequestWake(double seconds)
+    {
+        var at = Time.RealTime + Math.Max(0, seconds);
+        if (at < wakeAt) wakeAt = at;
+    }
+
+    /// <summary>
+    /// Real seconds, as of the end of the last frame, until something on screen may change by itself: 0 when the next
+    /// frame may already differ (a tween, a frame wait, a request, input or a change just now), +∞ when only input or a
+    /// posted callback can change it. A host may draw nothing and sleep this long.
+    /// </summary>
+    public double SecondsUntilChange { get; private set; }
+
     /// <summary>Registers how a named scene is built when it loads.</summary>
     public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
 
@@ -129,6 +154,7 @@ public sealed class World
             foreach (var s in scenes.ToArray()) UnloadScene(s);
 
         var scene = new Scene(name) { IsLoaded = true };
+        changedThisFrame = true;
         scenes.Add(scene);
         ActiveScene = scene;
         if (sceneBuilders.TryGetValue(name, out var build)) build(scene);
@@ -149,6 +175,7 @@ public sealed class World
     {
         foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
         scene.IsLoaded = false;
+        changedThisFrame = true;
         scenes.Remove(scene);
         if (ActiveScene == scene)
         {
@@ -209,6 +236,8 @@ public sealed class World
     {
         Time.Advance(deltaSeconds);
         FrameCount++;
+        frameRequested = false;
+        wakeAt = double.PositiveInfinity;
         Input.BeginFrame();
         Scheduler.BeginFrame(Time, FrameCount);
         // One list reused frame after frame: the walk is a snapshot, so updates may add or destroy freely.
@@ -229,6 +258,7 @@ public sealed class World
                 {
                     if (!c.Started)
                     {
+                        changedThisFrame = true;
                         c.Started = true;
                         c.Start();
                     }
@@ -252,6 +282,16 @@ public sealed class World
     {
         Scheduler.EndOfFrame();
         FlushDestroyed();
+        SecondsUntilChange = NextChange();
+        changedThisFrame = false;
+    }
+
+    private double NextChange()
+    {
+        if (frameRequested || changedThisFrame || Input.HadEvents || Tweens.HasRunning) lastBusyFrame = FrameCount;
+        if (FrameCount - lastBusyFrame < SettleFrames) return 0;
+        var due = Math.Min(Scheduler.SecondsUntilDue(Time.TimeScale), wakeAt - Time.RealTime);
+        return Math.Max(0, due);
     }
 
     /// <summary>Destroys what was queued; the frame loop calls this, and tests may too.</summary>
@@ -259,6 +299,7 @@ public sealed class World
     {
         while (destroyQueue.Count > 0)
         {
+            changedThisFrame = true;
             var batch = destroyQueue.ToArray();
             destroyQueue.Clear();
             foreach (var o in batch) o.DestroyNow();

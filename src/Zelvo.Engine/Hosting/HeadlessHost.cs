@@ -40,6 +40,24 @@ public sealed class HeadlessHost
         for (var i = 0; i < frames; i++) Step(dt);
     }
 
+    /// <summary>
+    /// Runs <paramref name="seconds"/> the way the desktop loop does when it rests: frames of <paramref name="fps"/> while
+    /// anything moves, otherwise one step straight to the world's next scheduled change (or to the end). Returns the frames run.
+    /// </summary>
+    public int AdvanceResting(float seconds, int fps = 60)
+    {
+        var end = World.Time.RealTime + seconds;
+        var frames = 0;
+        while (World.Time.RealTime < end - 1e-6f)
+        {
+            var left = end - World.Time.RealTime;
+            var due = World.SecondsUntilChange;
+            Step(due <= 0 ? MathF.Min(1f / fps, left) : (float)Math.Min(due, left));
+            frames++;
+        }
+        return frames;
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> have passed; true when it held.</summary>
     public bool AdvanceUntil(Func<bool> condition, float maxSeconds = 10f, int fps = 60)
     {

@@ -10,13 +10,19 @@ namespace Zelvo.Engine;
 public sealed class Input
 {
     private readonly object gate = new();
-    private readonly List<InputEvent> queue = new();
+    private List<InputEvent> queue = new();
+    // Swapped with the queue each frame, and the text built in one builder, so a frame allocates nothing.
+    private List<InputEvent> folding = new();
+    private readonly System.Text.StringBuilder text = new();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly List<Key> pressedOrder = new();
     private string typed = "";
     private Vector2 lastPosition;
+
+    /// <summary>True when anything arrived for this frame (a move, a press, a key, a character, a scroll).</summary>
+    public bool HadEvents { get; private set; }
 
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -63,19 +69,21 @@ public sealed class Input
     /// <summary>Folds the queued transitions into this frame's snapshot; the world calls it at the start of a frame.</summary>
     internal void BeginFrame()
     {
-        InputEvent[] events;
+        List<InputEvent> events;
         lock (gate)
         {
-            events = queue.ToArray();
-            queue.Clear();
+            events = queue;
+            queue = folding;
+            folding = events;
         }
+        HadEvents = events.Count > 0;
         PointerPressed = false;
         PointerReleased = false;
         ScrollDelta = 0f;
         pressed.Clear();
         released.Clear();
         pressedOrder.Clear();
-        var text = new System.Text.StringBuilder();
+        text.Clear();
         foreach (var e in events)
         {
             switch (e.Kind)
@@ -109,7 +117,9 @@ public sealed class Input
                     break;
             }
         }
-        typed = text.ToString();
+        events.Clear();
+        if (text.Length > 0) typed = text.ToString();
+        else typed = "";
         PointerDelta = PointerPosition - lastPosition;
         lastPosition = PointerPosition;
     }

@@ -97,6 +97,7 @@ public sealed class ParticleEmitter : Renderer
     {
         var time = World.Current.Time;
         Simulate(UsesGameTime ? time.DeltaTime : time.UnscaledDeltaTime);
+        if (count > 0 || (IsPlaying && EmissionRate > 0)) World.Current.RequestFrame();
     }
 
     /// <summary>Advances the particles by <paramref name="dt"/> seconds and emits at the rate while playing.</summary>

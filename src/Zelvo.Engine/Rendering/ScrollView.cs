@@ -120,6 +120,8 @@ public sealed class ScrollView : Component
                 MoveBy(velocity * dt);
                 velocity *= MathF.Pow(Deceleration, dt);
                 if (MathF.Abs(velocity) < 0.01f) velocity = 0f;
+                // Still gliding: the list moves next frame without any input.
+                else World.Current.RequestFrame();
             }
         }
         if (input.ScrollDelta != 0f && Contains(pointer))

@@ -28,6 +28,9 @@ public sealed class Routine
     /// <summary>Frame in which the routine last yielded; a frame wait resumes only in a later frame.</summary>
     internal int YieldFrame { get; set; }
 
+    /// <summary>True while the current wait counts real seconds although the routine runs in game time.</summary>
+    internal bool WaitsInRealTime { get; set; }
+
     internal Func<bool>? WaitCondition { get; set; }
 
     internal bool WaitsForEndOfFrame { get; set; }

@@ -52,7 +52,37 @@ public sealed class Scheduler
     }
 
     /// <summary>Queues an action from any thread; it runs on the main thread at the start of the next frame.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        try { Posted?.Invoke(); }
+        catch (Exception e) { EngineLog.Error($"A post listener failed: {e.Message}"); }
+    }
+
+    /// <summary>Raised on the posting thread after <see cref="Post"/>; a host resting between frames wakes for it.</summary>
+    public event Action? Posted;
+
+    /// <summary>
+    /// Real seconds until the next routine, delayed or repeating call is due at <paramref name="timeScale"/>: 0 when
+    /// one must be looked at next frame (a frame wait, a condition, a posted callback), +∞ when nothing is waiting.
+    /// </summary>
+    public double SecondsUntilDue(float timeScale)
+    {
+        if (!posted.IsEmpty || started.Count > 0) return 0;
+        var soonest = double.PositiveInfinity;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning) continue;
+            if (r.WaitsForEndOfFrame || r.WaitCondition is not null) return 0;
+            var realClockWait = r.Unscaled || r.WaitsInRealTime;
+            var left = r.WakeTime - Clock(realClockWait);
+            if (left <= Tolerance) return 0;
+            if (!realClockWait) left = timeScale > 0 ? left / timeScale : double.PositiveInfinity;
+            if (left < soonest) soonest = left;
+        }
+        return soonest;
+    }
 
     /// <summary>Advances the clocks and runs what other threads posted; the world calls this at the start of a frame.</summary>
     internal void BeginFrame(Time time, int frameCount)
@@ -108,7 +138,7 @@ public sealed class Scheduler
             if (!done) return false;
             r.WaitCondition = null;
         }
-        return Clock(r.Unscaled) + Tolerance >= r.WakeTime;
+        return Clock(r.Unscaled || r.WaitsInRealTime) + Tolerance >= r.WakeTime;
     }
 
     private double Clock(bool unscaled) => unscaled ? realClock : gameClock;
@@ -126,24 +156,19 @@ public sealed class Scheduler
         if (!more || !r.IsRunning) return;
         r.YieldFrame = frame;
         r.WakeTime = 0;
+        r.WaitsInRealTime = false;
         switch (r.CurrentYield)
         {
             case float s: r.WakeTime = Clock(r.Unscaled) + s; break;
             case double s: r.WakeTime = Clock(r.Unscaled) + s; break;
             case int s: r.WakeTime = Clock(r.Unscaled) + s; break;
             case WaitForSeconds w: r.WakeTime = Clock(r.Unscaled) + w.Seconds; break;
-            case WaitForSecondsRealtime w: r.WakeTime = double.NegativeInfinity; r.WaitCondition = RealTimeWait(w.Seconds); break;
+            case WaitForSecondsRealtime w: r.WakeTime = realClock + w.Seconds; r.WaitsInRealTime = true; break;
             case WaitUntil w: r.WaitCondition = w.Condition; break;
             case WaitForEndOfFrame: r.WaitsForEndOfFrame = true; break;
             case Routine other: r.WaitCondition = () => !other.IsRunning; break;
             case Tween tween: r.WaitCondition = () => !tween.IsActive; break;
         }
-    }
-
-    private Func<bool> RealTimeWait(float seconds)
-    {
-        var until = realClock + seconds;
-        return () => realClock + Tolerance >= until;
     }
 
     private static IEnumerator DelayBody(float seconds, Action action)

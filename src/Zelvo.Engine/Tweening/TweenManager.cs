@@ -14,6 +14,17 @@ public sealed class TweenManager
     /// <summary>Top-level tweens still active (sequence members count with their sequence).</summary>
     public int ActiveCount => tweens.Count(t => t.IsActive) + added.Count(t => t.IsActive);
 
+    /// <summary>True while a tween would move something next frame (running or in its delay, not paused).</summary>
+    public bool HasRunning
+    {
+        get
+        {
+            for (var i = 0; i < tweens.Count; i++) if (tweens[i] is { IsActive: true, IsPaused: false }) return true;
+            for (var i = 0; i < added.Count; i++) if (added[i] is { IsActive: true, IsPaused: false }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Registers a tween built outside the manager's factories.</summary>
     public T Add<T>(T tween) where T : Tween
     {

@@ -18,6 +18,14 @@ public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
 {
     private const string PlayerColumns = "user_id, tokens, progresses, build_number";
 
+    // One statement per few dozen events: far fewer round trips, and only a few statement texts to keep compiled.
+    private const int EventsPerStatement = 32;
+
+    private static readonly string[] EventInserts = Enumerable.Range(0, EventsPerStatement + 1).Select(count =>
+        "INSERT INTO events (user_id, type, event_action, event_timestamp, name, os, build_number, match_time, match_errors, match_paths, received_at) VALUES "
+        + string.Join(", ", Enumerable.Range(0, count).Select(i =>
+            $"(@user_id, @type{i}, @action{i}, @timestamp{i}, @name{i}, @os{i}, @build{i}, @time{i}, @errors{i}, @paths{i}, @now)"))).ToArray();
+
     private readonly DbDataSource source;
     private readonly SqlDialect dialect;
     private readonly IStoreWrites writes;
@@ -36,47 +44,44 @@ public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
     public async Task InitializeAsync(CancellationToken cancel)
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
-        foreach (var statement in dialect.Setup) await ExecuteAsync(connection, null, statement, cancel);
+        foreach (var statement in dialect.Setup) await new StoreSession(connection, null).ExecuteAsync(statement, cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        foreach (var statement in dialect.Schema) await ExecuteAsync(connection, transaction, statement, cancel);
+        var session = new StoreSession(connection, transaction);
+        foreach (var statement in dialect.Schema) await session.ExecuteAsync(statement, cancel);
         foreach (var column in SqlDialect.AddedPlayerColumns)
-        {
-            await using var probe = Command(connection, transaction, dialect.HasColumn, ("@name", column));
-            if (await probe.ExecuteScalarAsync(cancel) is null)
-                await ExecuteAsync(connection, transaction, $"ALTER TABLE players ADD COLUMN {column} TEXT NOT NULL DEFAULT ''", cancel);
-        }
+            if (await session.ScalarAsync(dialect.HasColumn, cancel, ("@name", column)) is null)
+                await session.ExecuteAsync($"ALTER TABLE players ADD COLUMN {column} TEXT NOT NULL DEFAULT ''", cancel);
         await transaction.CommitAsync(cancel);
     }
 
     public async Task PingAsync(CancellationToken cancel)
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var command = Command(connection, null, "SELECT count(*) FROM (SELECT 1 FROM players LIMIT 1) AS one");
-        await command.ExecuteScalarAsync(cancel);
+        await new StoreSession(connection, null).ScalarAsync("SELECT count(*) FROM (SELECT 1 FROM players LIMIT 1) AS one", cancel);
     }
 
     public Task<StoredPlayer> FindOrCreateAsync(string key, string type, CancellationToken cancel) =>
-        WriteAsync("init_user", transactional: true, async (connection, transaction, token) =>
+        WriteAsync("init_user", transactional: true, async (session, token) =>
         {
-            var created = await InsertIfMissingAsync(connection, transaction, key, type, 0, [], token);
-            var player = await FindAsync(connection, transaction, key, type, "", token);
+            var created = await InsertIfMissingAsync(session, key, type, 0, [], token);
+            var player = await FindAsync(session, key, type, "", token);
             return player! with { Returning = !created };
         }, cancel);
 
     public Task<StoredPlayer> RestoreAsync(string key, string type, int tokens, IReadOnlyList<SkinsGroup> progresses, CancellationToken cancel) =>
         // One transaction with the row locked, so two restores of one player cannot lose each other's skins.
-        WriteAsync("restore_user", transactional: true, async (connection, transaction, token) =>
+        WriteAsync("restore_user", transactional: true, async (session, token) =>
         {
             var merged = ProgressMerge.Progresses([], progresses);
-            var created = await InsertIfMissingAsync(connection, transaction, key, type, tokens, merged, token);
-            var player = (await FindAsync(connection, transaction, key, type, dialect.LockRow, token))! with { Returning = !created };
+            var created = await InsertIfMissingAsync(session, key, type, tokens, merged, token);
+            var player = (await FindAsync(session, key, type, dialect.LockRow, token))! with { Returning = !created };
             if (created) return player;
             player = player with
             {
                 Tokens = ProgressMerge.Tokens(player.Tokens, tokens),
                 Progresses = ProgressMerge.Progresses(player.Progresses, progresses),
             };
-            await ExecuteAsync(connection, transaction,
+            await session.ExecuteAsync(
                 "UPDATE players SET tokens = @tokens, progresses = @progresses, updated_at = @now WHERE user_id = @user_id", token,
                 ("@tokens", player.Tokens), ("@progresses", VornJson.Serialize(player.Progresses)), ("@now", Now()), ("@user_id", player.UserId));
             return player;
@@ -93,23 +98,27 @@ public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
         SaveAsync("save_device_token", "device_token = @value", "device_token_sent", userId, deviceToken, null, sentAt, cancel);
 
     public Task<bool> AppendEventsAsync(string userId, IReadOnlyList<StatsEvent> events, CancellationToken cancel) =>
-        WriteAsync("save_events", transactional: true, async (connection, transaction, token) =>
+        WriteAsync("save_events", transactional: true, async (session, token) =>
         {
-            if (!await ExistsAsync(connection, transaction, userId, token)) return false;
+            if (!await ExistsAsync(session, userId, token)) return false;
             var now = Now();
-            foreach (var e in events)
+            foreach (var chunk in events.Chunk(EventsPerStatement))
             {
-                var data = e.data ?? new StatsEventData();
-                await ExecuteAsync(connection, transaction, """
-                    INSERT INTO events (user_id, type, event_action, event_timestamp, name, os, build_number, match_time, match_errors, match_paths, received_at)
-                    VALUES (@user_id, @type, @action, @timestamp, @name, @os, @build, @time, @errors, @paths, @now)
-                    """, token,
-                    ("@user_id", userId), ("@type", e.type ?? ""), ("@action", e.event_action ?? ""), ("@timestamp", e.event_timestamp ?? ""),
-                    ("@name", e.name ?? ""), ("@os", e.os ?? ""), ("@build", e.build_number ?? ""), ("@time", (double)data.time),
-                    ("@errors", data.errors), ("@paths", data.paths), ("@now", now));
+                var parameters = new List<(string, object)>(chunk.Length * 10 + 2) { ("@user_id", userId), ("@now", now) };
+                for (var i = 0; i < chunk.Length; i++)
+                {
+                    var e = chunk[i];
+                    var data = e.data ?? new StatsEventData();
+                    parameters.AddRange([("@type" + i, e.type ?? ""), ("@action" + i, e.event_action ?? ""), ("@timestamp" + i, e.event_timestamp ?? ""),
+                        ("@name" + i, e.name ?? ""), ("@os" + i, e.os ?? ""), ("@build" + i, e.build_number ?? ""), ("@time" + i, (double)data.time),
+                        ("@errors" + i, data.errors), ("@paths" + i, data.paths)]);
+                }
+                await session.ExecuteAsync(InsertEvents(chunk.Length), token, [.. parameters]);
             }
             return true;
         }, cancel);
+
+    private static string InsertEvents(int count) => EventInserts[count];
 
     /// <summary>The digest a key is stored and looked up by.</summary>
     public static string KeyDigest(string key) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)));
@@ -123,7 +132,7 @@ public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
         await source.DisposeAsync();
     }
 
-    private async Task<T> WriteAsync<T>(string operation, bool transactional, Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work,
+    private async Task<T> WriteAsync<T>(string operation, bool transactional, Func<StoreSession, CancellationToken, Task<T>> work,
         CancellationToken cancel)
     {
         var started = Stopwatch.GetTimestamp();
@@ -151,28 +160,25 @@ public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
             UPDATE players SET {assignment}, {sentColumn} = @stored, updated_at = @now{factColumns}
             WHERE user_id = @user_id AND {sentColumn} <= @sent
             """;
-        return WriteAsync(operation, transactional: false, async (connection, transaction, token) =>
+        return WriteAsync(operation, transactional: false, async (session, token) =>
         {
             (string, object)[] parameters = [("@value", value), ("@stored", stored), ("@now", Now()), ("@user_id", userId), ("@sent", SentText(sentAt))];
             if (client is { } facts)
                 parameters = [.. parameters, ("@os", facts.Os ?? ""), ("@locale", facts.Locale ?? ""), ("@build", facts.BuildNumber ?? "")];
-            var rows = await ExecuteAsync(connection, transaction, sql, token, parameters);
+            var rows = await session.ExecuteAsync(sql, token, parameters);
             if (rows == 1) return SaveResult.Saved;
-            return await ExistsAsync(connection, transaction, userId, token) ? SaveResult.Stale : SaveResult.UnknownPlayer;
+            return await ExistsAsync(session, userId, token) ? SaveResult.Stale : SaveResult.UnknownPlayer;
         }, cancel);
     }
 
-    private static async Task<bool> ExistsAsync(DbConnection connection, DbTransaction? transaction, string userId, CancellationToken cancel)
-    {
-        await using var lookup = Command(connection, transaction, "SELECT 1 FROM players WHERE user_id = @user_id", ("@user_id", userId));
-        return await lookup.ExecuteScalarAsync(cancel) is not null;
-    }
+    private static async Task<bool> ExistsAsync(StoreSession session, string userId, CancellationToken cancel) =>
+        await session.ScalarAsync("SELECT 1 FROM players WHERE user_id = @user_id", cancel, ("@user_id", userId)) is not null;
 
-    private async Task<bool> InsertIfMissingAsync(DbConnection connection, DbTransaction? transaction, string key, string type,
-        int tokens, List<SkinsGroup> progresses, CancellationToken cancel)
+    private async Task<bool> InsertIfMissingAsync(StoreSession session, string key, string type, int tokens, List<SkinsGroup> progresses,
+        CancellationToken cancel)
     {
         var now = Now();
-        var rows = await ExecuteAsync(connection, transaction, """
+        var rows = await session.ExecuteAsync("""
             INSERT INTO players (user_id, key_hash, key_type, tokens, progresses, created_at, updated_at)
             VALUES (@user_id, @key_hash, @key_type, @tokens, @progresses, @now, @now)
             ON CONFLICT (key_hash, key_type) DO NOTHING
@@ -182,39 +188,11 @@ public sealed class SqlPlayerStore : IPlayerStore, IAsyncDisposable
         return rows == 1;
     }
 
-    private static async Task<StoredPlayer?> FindAsync(DbConnection connection, DbTransaction? transaction, string key, string type,
-        string lockRow, CancellationToken cancel)
-    {
-        await using var command = Command(connection, transaction,
-            $"SELECT {PlayerColumns} FROM players WHERE key_hash = @key_hash AND key_type = @key_type{lockRow}",
-            ("@key_hash", KeyDigest(key)), ("@key_type", type));
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        if (!await reader.ReadAsync(cancel)) return null;
-        var progresses = VornJson.Deserialize<List<SkinsGroup>>(reader.GetString(2)) ?? new();
-        return new StoredPlayer(reader.GetString(0), true, reader.GetInt32(1), progresses, reader.GetString(3));
-    }
+    private static Task<StoredPlayer?> FindAsync(StoreSession session, string key, string type, string lockRow, CancellationToken cancel) =>
+        session.FirstAsync($"SELECT {PlayerColumns} FROM players WHERE key_hash = @key_hash AND key_type = @key_type{lockRow}",
+            reader => new StoredPlayer(reader.GetString(0), true, reader.GetInt32(1),
+                VornJson.Deserialize<List<SkinsGroup>>(reader.GetString(2)) ?? new(), reader.GetString(3)),
+            cancel, ("@key_hash", KeyDigest(key)), ("@key_type", type));
 
     private string Now() => clock.GetUtcNow().ToString("O");
-
-    private static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancel,
-        params (string Name, object Value)[] parameters)
-    {
-        await using var command = Command(connection, transaction, sql, parameters);
-        return await command.ExecuteNonQueryAsync(cancel);
-    }
-
-    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
 }

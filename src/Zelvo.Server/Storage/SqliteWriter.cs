@@ -15,16 +15,20 @@ internal sealed class SqliteWriter : IStoreWrites
     private const int MaxBatch = 128;
 
     private readonly DbDataSource source;
+    private readonly string synchronous;
+    private readonly Dictionary<string, DbCommand> statements = new(StringComparer.Ordinal);
     private readonly Channel<Job> jobs = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task loop;
 
-    public SqliteWriter(DbDataSource source)
+    /// <param name="synchronous">SQLite's synchronous mode for the writer: FULL flushes every commit to disk, NORMAL leaves that to checkpoints.</param>
+    public SqliteWriter(DbDataSource source, string synchronous = "FULL")
     {
         this.source = source;
+        this.synchronous = synchronous;
         loop = Task.Run(RunAsync);
     }
 
-    public Task<T> RunAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel)
+    public Task<T> RunAsync<T>(Func<StoreSession, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel)
     {
         var job = new Job<T>(work);
         if (!jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteWriter));
@@ -43,14 +47,14 @@ internal sealed class SqliteWriter : IStoreWrites
                 while (batch.Count < MaxBatch && jobs.Reader.TryRead(out var job)) batch.Add(job);
                 try
                 {
-                    connection ??= (SqliteConnection)await source.OpenConnectionAsync();
+                    connection ??= await OpenAsync();
                     await RunBatchAsync(connection, batch);
                 }
                 catch (Exception e)
                 {
                     // The connection or the commit failed: nothing of the batch is stored, and a fresh connection serves the next.
                     foreach (var job in batch) job.Fail(e);
-                    if (connection is not null) await connection.DisposeAsync();
+                    await CloseAsync(connection);
                     connection = null;
                 }
                 batch.Clear();
@@ -58,28 +62,46 @@ internal sealed class SqliteWriter : IStoreWrites
         }
         finally
         {
-            if (connection is not null) await connection.DisposeAsync();
+            await CloseAsync(connection);
         }
     }
 
-    private static async Task RunBatchAsync(SqliteConnection connection, List<Job> batch)
+    private async Task<SqliteConnection> OpenAsync()
+    {
+        var connection = (SqliteConnection)await source.OpenConnectionAsync();
+        await using var pragma = connection.CreateCommand();
+        pragma.CommandText = synchronous == "NORMAL" ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=FULL";
+        await pragma.ExecuteNonQueryAsync();
+        return connection;
+    }
+
+    private async Task CloseAsync(SqliteConnection? connection)
+    {
+        foreach (var statement in statements.Values) await statement.DisposeAsync();
+        statements.Clear();
+        if (connection is not null) await connection.DisposeAsync();
+    }
+
+    private async Task RunBatchAsync(SqliteConnection connection, List<Job> batch)
     {
         var done = new List<Job>(batch.Count);
         await using (var transaction = connection.BeginTransaction(deferred: false))
         {
+            var session = new StoreSession(connection, transaction, statements);
             foreach (var job in batch)
             {
-                transaction.Save("job");
+                // Through the session, so these statements too stay compiled from batch to batch.
+                await session.ExecuteAsync("SAVEPOINT job", CancellationToken.None);
                 try
                 {
-                    await job.RunAsync(connection, transaction);
-                    transaction.Release("job");
+                    await job.RunAsync(session);
+                    await session.ExecuteAsync("RELEASE job", CancellationToken.None);
                     done.Add(job);
                 }
                 catch (Exception e)
                 {
-                    transaction.Rollback("job");
-                    transaction.Release("job");
+                    await session.ExecuteAsync("ROLLBACK TO job", CancellationToken.None);
+                    await session.ExecuteAsync("RELEASE job", CancellationToken.None);
                     job.Fail(e);
                 }
             }
@@ -96,22 +118,21 @@ internal sealed class SqliteWriter : IStoreWrites
 
     private abstract class Job
     {
-        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+        public abstract Task RunAsync(StoreSession session);
 
         public abstract void Complete();
 
         public abstract void Fail(Exception e);
     }
 
-    private sealed class Job<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work) : Job
+    private sealed class Job<T>(Func<StoreSession, CancellationToken, Task<T>> work) : Job
     {
         private readonly TaskCompletionSource<T> result = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T value = default!;
 
         public Task<T> Result => result.Task;
 
-        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) =>
-            value = await work(connection, transaction, CancellationToken.None);
+        public override async Task RunAsync(StoreSession session) => value = await work(session, CancellationToken.None);
 
         public override void Complete() => result.TrySetResult(value);
 
@@ -123,18 +144,18 @@ internal sealed class SqliteWriter : IStoreWrites
 public interface IStoreWrites : IAsyncDisposable
 {
     /// <summary>Runs <paramref name="work"/>; with <paramref name="transactional"/> its statements commit together.</summary>
-    Task<T> RunAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel);
+    Task<T> RunAsync<T>(Func<StoreSession, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel);
 }
 
 /// <summary>Each write on its own pooled connection; the database orders concurrent writers itself.</summary>
 internal sealed class PooledWrites(DbDataSource source) : IStoreWrites
 {
-    public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction?, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel)
+    public async Task<T> RunAsync<T>(Func<StoreSession, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel)
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
-        if (!transactional) return await work(connection, null, cancel);
+        if (!transactional) return await work(new StoreSession(connection, null), cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var result = await work(connection, transaction, cancel);
+        var result = await work(new StoreSession(connection, transaction), cancel);
         await transaction.CommitAsync(cancel);
         return result;
     }

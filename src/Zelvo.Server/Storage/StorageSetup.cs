@@ -18,6 +18,12 @@ public sealed class StorageOptions
     /// <summary>The SQLite file; empty: zelvo.db in the server's data folder.</summary>
     public string SqlitePath { get; set; } = "";
 
+    /// <summary>
+    /// "Full" (default): every acknowledged write is on disk, at one flush per batch of writes. "Normal": a power cut may
+    /// lose the last writes (a killed process never does), for a much shorter wait when writers are few.
+    /// </summary>
+    public string SqliteSynchronous { get; set; } = "Full";
+
     /// <summary>An Npgsql connection string; it may hold a password, so it is never logged.</summary>
     public string PostgresConnection { get; set; } = "";
 
@@ -33,6 +39,7 @@ public static class StorageSetup
             .Bind(configuration.GetSection("Storage"))
             .PostConfigure(o => { if (o.SqlitePath.Length == 0) o.SqlitePath = Path.Combine(ServerSettings.DataFolder(configuration), "zelvo.db"); })
             .Validate(o => o.Provider is StorageOptions.Sqlite or StorageOptions.Postgres, "Storage:Provider must be Sqlite or Postgres")
+            .Validate(o => o.SqliteSynchronous.ToUpperInvariant() is "FULL" or "NORMAL", "Storage:SqliteSynchronous must be Full or Normal")
             .Validate(o => o.Provider != StorageOptions.Postgres || o.PostgresConnection.Length > 0,
                 "Storage:PostgresConnection is required with the Postgres provider")
             .ValidateOnStart();
@@ -46,7 +53,7 @@ public static class StorageSetup
     {
         if (options.Provider == StorageOptions.Postgres)
         {
-            var pooled = NpgsqlDataSource.Create(options.PostgresConnection);
+            var pooled = NpgsqlDataSource.Create(Tuned(options.PostgresConnection));
             return new SqlPlayerStore(pooled, SqlDialect.Postgres, new PooledWrites(pooled), metrics: metrics);
         }
 
@@ -61,7 +68,23 @@ public static class StorageSetup
             DefaultTimeout = 5,
         };
         var source = SqliteFactory.Instance.CreateDataSource(connection.ToString());
-        return new SqlPlayerStore(source, SqlDialect.Sqlite, new SqliteWriter(source), metrics: metrics);
+        return new SqlPlayerStore(source, SqlDialect.Sqlite, new SqliteWriter(source, options.SqliteSynchronous.ToUpperInvariant()), metrics: metrics);
+    }
+
+    /// <summary>
+    /// The store sends a handful of fixed statements: prepared once per connection, PostgreSQL plans them once; and
+    /// nothing changes session state, so a returned connection needs no reset. A connection string that sets
+    /// either keeps its own choice.
+    /// </summary>
+    public static string Tuned(string connection)
+    {
+        // Npgsql's own builder claims every key it knows; a plain one holds only the keys actually written.
+        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connection }.Keys.Cast<string>()
+            .Select(k => k.Replace(" ", "").ToLowerInvariant()).ToHashSet();
+        var builder = new NpgsqlConnectionStringBuilder(connection);
+        if (!given.Contains("maxautoprepare")) builder.MaxAutoPrepare = 16;
+        if (!given.Contains("noresetonclose")) builder.NoResetOnClose = true;
+        return builder.ConnectionString;
     }
 
     /// <summary>

@@ -95,6 +95,9 @@ public sealed partial class GameUI : Component
         elapsedTime = World.Current.Time.GameTime - startSessionTime;
         // The text changes once a second; it is rebuilt only then.
         var second = (int)MathF.Floor(elapsedTime);
+        // The clock on screen turns at the next whole second, whether or not anything else moves.
+        var scale = World.Current.Time.TimeScale;
+        if (scale > 0) World.Current.RequestWake((second + 1 - elapsedTime) / scale);
         if (second == shownSecond) return;
         shownSecond = second;
         view.timerText.Text = VornHelpers.TimeToString(elapsedTime);

@@ -44,6 +44,8 @@ public sealed class HoverFeedback : Component
         if (MathF.Abs(target - current) < 0.001f) return;
         current += (target - current) * Math.Clamp(World.Current.Time.UnscaledDeltaTime * Speed, 0f, 1f);
         if (MathF.Abs(target - current) < 0.001f) current = target;
+        // Easing toward the target over the next frames.
+        else World.Current.RequestFrame();
         if (Highlight is not null) Highlight.Color = Highlight.Color.WithAlpha(current);
         else SceneObject.LocalScale = new Vector3(restScale.X * current, restScale.Y * current, restScale.Z);
     }
