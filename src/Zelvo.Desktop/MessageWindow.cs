@@ -16,9 +16,10 @@ public static class MessageWindow
     {
         if (!DisplayGuard.HasDisplay(Environment.GetEnvironmentVariable)) return;
         // Raylib crashes the process on a display that does not answer; the guard asks first.
-        if (DisplayGuard.WaitForDisplay() is not null) return;
+        if (DisplayGuard.WaitForDisplay(out var display) is not null) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(640, 40 + 30 * lines.Count, "Zelvo");
+        display?.Dispose();
         Raylib.SetTargetFPS(30);
         Raylib.SetExitKey(KeyboardKey.Escape);
         var until = DateTime.UtcNow + ShownFor;
