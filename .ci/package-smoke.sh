@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 need=()
-for tool in xvfb-run:xvfb xauth:xauth zip:zip python3:python3 openssl:openssl; do
+for tool in Xvfb:xvfb xdpyinfo:x11-utils zip:zip python3:python3 openssl:openssl; do
     command -v "${tool%%:*}" >/dev/null 2>&1 || need+=("${tool##*:}")
 done
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
@@ -18,6 +18,12 @@ fi
 fail() { echo "package smoke: FAILED: $*" >&2; exit 1; }
 scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
+# The game runs on the display CI started, or on a private one that answers before the first start.
+if [ -z "${DISPLAY:-}" ]; then
+    source .ci/display.sh
+    trap 'stop_display; rm -rf "$scratch"' EXIT
+    start_display
+fi
 version=$(tr -d ' \r\n' < VERSION)
 
 echo "== package: the four archives"
@@ -45,7 +51,7 @@ shown=$("$game/zelvo" --version)
 data=$scratch/data
 run() {
     local shot=$1 status=0
-    xvfb-run -a -s "-screen 0 1280x1024x24" "$game/zelvo" --data "$data" --frames 300 --mute --capture "$shot" \
+    "$game/zelvo" --data "$data" --frames 300 --mute --capture "$shot" \
         >"$scratch/run.log" 2>&1 || status=$?
     [ "$status" -eq 0 ] || { cat "$scratch/run.log" >&2; fail "the game exited $status"; }
 }
