@@ -19,8 +19,16 @@ bin="$(dirname "$initdb")"
 
 chown postgres:postgres "$dir"
 runuser -u postgres -- "$bin/initdb" -D "$dir/data" -U postgres -A trust -E UTF8 --locale=C.UTF-8 >/dev/null
-runuser -u postgres -- "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" \
-    -o "-p $port -c listen_addresses=127.0.0.1 -k $dir" -w start >/dev/null
+# Another run can take the port between the check above and the bind: then the next free one is tried.
+for attempt in 1 2 3 4 5; do
+    if runuser -u postgres -- "$bin/pg_ctl" -D "$dir/data" -l "$dir/server.log" \
+        -o "-p $port -c listen_addresses=127.0.0.1 -k $dir" -w start >/dev/null; then
+        break
+    fi
+    [ "$attempt" -eq 5 ] && { cat "$dir/server.log" >&2; exit 1; }
+    port=$((port + 1))
+    while (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null; do port=$((port + 1)); done
+done
 runuser -u postgres -- "$bin/createdb" -h 127.0.0.1 -p "$port" -U postgres zelvo
 
 echo "PostgreSQL on 127.0.0.1:$port; stop with: runuser -u postgres -- $bin/pg_ctl -D $dir/data -m fast stop; rm -rf $dir" >&2

@@ -52,6 +52,9 @@ public sealed class GameProcess : IDisposable
     public void Dispose()
     {
         Kill();
+        // What the game said goes with the test's result, so a failed run shows why the game ended as it did.
+        var said = Errors;
+        if (said.Length > 0) TestContext.Current.TestOutputHelper?.WriteLine($"The game's standard error:\n{said}");
         process.Dispose();
     }
 

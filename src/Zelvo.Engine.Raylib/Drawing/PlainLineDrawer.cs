@@ -26,14 +26,20 @@ public static class PlainLineDrawer
             var extend = Extend(q, line.StartWidth / 2f);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(r, g, b, a);
-            foreach (var c in new[] { extend.A, extend.B, extend.C, extend.D })
-            {
-                var p = Vector3.Transform(new Vector3(c.Position, 0f), matrix);
-                Rlgl.TexCoord2f(0f, 0f);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            // Corner by corner rather than through an array made for each segment of each frame.
+            Vertex(extend.A.Position, matrix);
+            Vertex(extend.B.Position, matrix);
+            Vertex(extend.C.Position, matrix);
+            Vertex(extend.D.Position, matrix);
             Rlgl.End();
         }
+    }
+
+    private static void Vertex(Vector2 position, Matrix4x4 matrix)
+    {
+        var p = Vector3.Transform(new Vector3(position, 0f), matrix);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static BandQuad Extend(BandQuad q, float by)

@@ -189,8 +189,14 @@ public sealed class RetainedLayer : IDisposable
                     // The band shader fills only its quads, built here as the band drawer builds them.
                     quads.Clear();
                     BandQuadBuilder.Build(line, material.GetInt("_InvertedBrush") == 1, localPixel, quads);
+                    // Corner by corner: a collection of the four here became an array per quad.
                     foreach (var q in quads)
-                        foreach (var c in (ReadOnlySpan<BandCorner>)[q.A, q.B, q.C, q.D]) Grow(c.Position.X, c.Position.Y, localPixel);
+                    {
+                        Grow(q.A.Position.X, q.A.Position.Y, localPixel);
+                        Grow(q.B.Position.X, q.B.Position.Y, localPixel);
+                        Grow(q.C.Position.X, q.C.Position.Y, localPixel);
+                        Grow(q.D.Position.X, q.D.Position.Y, localPixel);
+                    }
                 }
                 else
                 {

@@ -73,7 +73,8 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
 
         // Resting between frames needs a way to end raylib's event wait on time; without one it polls instead.
-        if (!options.PollWhileResting) waker = X11Waker.ForThisProcess();
+        // ZELVO_REST=poll picks polling for a comparison (the idle benchmark measures both).
+        if (!options.PollWhileResting && Environment.GetEnvironmentVariable("ZELVO_REST") != "poll") waker = X11Waker.ForThisProcess();
         renderer = new RaylibRenderer(options.AssetsRoot);
         if (options.Audio) audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
         Attach(world);

@@ -57,11 +57,11 @@ public sealed class Material
     public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
     public bool HasTexture(string name) => textures.ContainsKey(name);
 
-    public IReadOnlyDictionary<string, float> Floats => floats;
-    public IReadOnlyDictionary<string, int> Ints => ints;
-    public IReadOnlyDictionary<string, Color> Colors => colors;
-    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
-    public IReadOnlyDictionary<string, Texture?> Textures => textures;
+    public MaterialValues<float> Floats => new(floats);
+    public MaterialValues<int> Ints => new(ints);
+    public MaterialValues<Color> Colors => new(colors);
+    public MaterialValues<Vector4> Vectors => new(vectors);
+    public MaterialValues<Texture?> Textures => new(textures);
 
     /// <summary>A copy with its own property bag; textures are shared, not copied.</summary>
     public Material Clone() => new(this);

@@ -22,8 +22,12 @@ public sealed class OpacityGroup : Component
     {
         var a = 1f;
         for (var o = obj; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is OpacityGroup { Enabled: true } g) a *= g.alpha;
+        {
+            // Indexed: the component list is read-only to callers, and enumerating it as such boxes an enumerator.
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is OpacityGroup { Enabled: true } g) a *= g.alpha;
+        }
         return a;
     }
 
@@ -31,8 +35,11 @@ public sealed class OpacityGroup : Component
     public static bool IsInteractable(SceneObject? obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is OpacityGroup { Enabled: true, Interactable: false }) return false;
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is OpacityGroup { Enabled: true, Interactable: false }) return false;
+        }
         return true;
     }
 
@@ -40,8 +47,11 @@ public sealed class OpacityGroup : Component
     public static bool IsPointerBlocking(SceneObject? obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is OpacityGroup { Enabled: true, BlocksPointer: false }) return false;
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is OpacityGroup { Enabled: true, BlocksPointer: false }) return false;
+        }
         return true;
     }
 }

@@ -14,6 +14,8 @@ public sealed class Scheduler
 
     private readonly List<Routine> routines = new();
     private readonly List<Routine> started = new();
+    // The frame's snapshot of the routines, reused so resuming them allocates nothing.
+    private readonly List<Routine> resuming = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private double gameClock;
     private double realClock;
@@ -96,30 +98,38 @@ public sealed class Scheduler
     /// <summary>Resumes every routine whose wait is over; the world calls this after the components' updates.</summary>
     internal void Tick()
     {
-        routines.AddRange(started);
-        started.Clear();
-        foreach (var r in routines.ToArray())
+        foreach (var r in Snapshot())
         {
             if (!r.IsRunning || r.WaitsForEndOfFrame) continue;
             if (r.OwnerIsGone) { r.Stop(); continue; }
             if (IsReady(r)) Resume(r);
         }
-        routines.RemoveAll(r => !r.IsRunning);
+        resuming.Clear();
+        routines.RemoveAll(static r => !r.IsRunning);
     }
 
     /// <summary>Resumes the routines waiting for the end of the frame; the host calls this after drawing.</summary>
     internal void EndOfFrame()
     {
-        routines.AddRange(started);
-        started.Clear();
-        foreach (var r in routines.ToArray())
+        foreach (var r in Snapshot())
         {
             if (!r.IsRunning || !r.WaitsForEndOfFrame) continue;
             if (r.OwnerIsGone) { r.Stop(); continue; }
             r.WaitsForEndOfFrame = false;
             Resume(r);
         }
-        routines.RemoveAll(r => !r.IsRunning);
+        resuming.Clear();
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    // The routines to look at this pass, those started since the last one included; routines started while it runs wait.
+    private List<Routine> Snapshot()
+    {
+        routines.AddRange(started);
+        started.Clear();
+        resuming.Clear();
+        resuming.AddRange(routines);
+        return resuming;
     }
 
     private bool IsReady(Routine r)

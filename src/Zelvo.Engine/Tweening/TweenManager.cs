@@ -8,6 +8,8 @@ public sealed class TweenManager
     private readonly World world;
     private readonly List<Tween> tweens = new();
     private readonly List<Tween> added = new();
+    // This frame's snapshot, reused so a frame with tweens running allocates nothing.
+    private readonly List<Tween> ticking = new();
 
     internal TweenManager(World world) => this.world = world;
 
@@ -122,7 +124,9 @@ public sealed class TweenManager
     {
         tweens.AddRange(added);
         added.Clear();
-        foreach (var t in tweens.ToArray())
+        ticking.Clear();
+        ticking.AddRange(tweens);
+        foreach (var t in ticking)
         {
             if (!t.IsActive || t.IsPaused || t.CreatedFrame >= world.FrameCount) continue;
             if (Ownership.IsGone(t.Target))
@@ -144,6 +148,7 @@ public sealed class TweenManager
                 Tween.Safe(t.KillCallback);
             }
         }
-        tweens.RemoveAll(t => !t.IsActive);
+        ticking.Clear();
+        tweens.RemoveAll(static t => !t.IsActive);
     }
 }
