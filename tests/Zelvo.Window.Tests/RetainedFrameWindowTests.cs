@@ -16,9 +16,12 @@ public sealed class RetainedFrameWindowTests : IDisposable
     public static TheoryData<string, string> Boards => new()
     {
         { "levels/classic", "none" },
-        // The passes sample around each pixel, so a patch must reach the filtered picture wherever they read it.
+        // The shift reads a quarter of the board's height away: a patch must reach the filtered picture that far.
         { "levels/classic", "radial gradient + RGB shift" },
+        { "levels/classic", "ordered dithering" },
         { "skins/OFST1/01", "its own" },
+        { "skins/NEWSP/05", "its own" },
+        { "skins/DTHR1/07", "its own" },
     };
 
     [WindowTheory]
@@ -30,7 +33,10 @@ public sealed class RetainedFrameWindowTests : IDisposable
         GameScene.Register(world);
         var level = LevelLoader.Load(asset)!;
         if (filters == "radial gradient + RGB shift")
-            level.cameraFilters = [new CameraFilterOverlayGradientRadial(), new CameraFilterRGBShift { maxDistance = 0.2f }];
+            level.cameraFilters = [new CameraFilterOverlayGradientRadial(), new CameraFilterRGBShift { maxDistance = 1f }];
+        // A pass that does not say how far it reads is run over the whole picture.
+        if (filters == "ordered dithering")
+            level.cameraFilters = [new CameraFilterOrderedDitheringTexture { ditheringSize = 4, bitDepth = 2 }];
         BoardServices.Current.GameState.CurrentLevel = level;
         world.LoadScene(GameScene.Name);
         for (var i = 0; i < 10; i++) host.Frame(world);

@@ -3,26 +3,35 @@ using Raylib_cs;
 namespace Zelvo.Engine.Raylib;
 
 /// <summary>
-/// A kept camera's picture after its full-screen passes, with what the passes were when it was made: while neither
-/// the picture under it nor any pass changes, the frame copies this instead of running the passes again.
+/// A kept camera's picture after each of its full-screen passes, with what the passes were when it was made: while
+/// neither the picture under them nor any pass changes, the frame copies the last instead of running the passes
+/// again, and when a part of the picture changes, each pass is run again only where its output can differ.
 /// </summary>
 public sealed class FilteredPicture : IDisposable
 {
     private readonly List<PassState> made = new();
-    private RenderTexture2D output;
+    private readonly List<RenderTexture2D> stages = new();
     private bool valid;
 
-    public RenderTexture2D Output => output;
+    /// <summary>The output of pass <paramref name="index"/>.</summary>
+    public RenderTexture2D Stage(int index) => stages[index];
 
-    /// <summary>Makes sure the output has the given size; true when it was (re)created and holds nothing yet.</summary>
-    public bool EnsureSize(int width, int height)
+    /// <summary>The output of the last pass, what the screen shows.</summary>
+    public RenderTexture2D Output => stages[^1];
+
+    /// <summary>Makes sure there is one output of the given size per pass; true when they were (re)created and hold nothing yet.</summary>
+    public bool EnsureStages(int width, int height, int count)
     {
-        if (output.Id != 0 && output.Texture.Width == width && output.Texture.Height == height) return false;
-        if (output.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(output);
-        output = Raylib_cs.Raylib.LoadRenderTexture(width, height);
-        // Copied back one texel per pixel, and read at its edges without wrapping.
-        Raylib_cs.Raylib.SetTextureFilter(output.Texture, TextureFilter.Point);
-        Raylib_cs.Raylib.SetTextureWrap(output.Texture, TextureWrap.Clamp);
+        if (stages.Count == count && stages[0].Texture.Width == width && stages[0].Texture.Height == height) return false;
+        Release();
+        for (var i = 0; i < count; i++)
+        {
+            var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            // Read by the next pass as the first pass reads the board: bilinearly, and without wrapping at the edges.
+            Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+            stages.Add(rt);
+        }
         valid = false;
         return true;
     }
@@ -46,10 +55,12 @@ public sealed class FilteredPicture : IDisposable
 
     public void Invalidate() => valid = false;
 
-    public void Dispose()
+    public void Dispose() => Release();
+
+    private void Release()
     {
-        if (output.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(output);
-        output = default;
+        foreach (var rt in stages) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        stages.Clear();
         valid = false;
     }
 

@@ -202,23 +202,49 @@ public sealed class RaylibRenderer : IDisposable
         var input = source;
         for (var i = 0; i < passes.Count; i++)
         {
-            var (material, shader) = passes[i];
             var output = i == passes.Count - 1 && last is { } l ? l : input.Id == a.Texture.Id ? b : a;
-            Bind(output);
-            Setup(0, 0, w, h, Rect.Unit);
-            // A pass replaces its target's pixels: blending would fold the picture's alpha into its colours.
-            Rlgl.DisableColorBlend();
-            Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
-            MaterialBinder.Apply(shader, material, textures);
-            QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Raylib.EndShaderMode();
-            Rlgl.EnableColorBlend();
-            Unbind(output);
+            DrawPass(passes[i], input, output, null, 0);
             input = output.Texture;
-            PassesRun++;
         }
         return input;
+    }
+
+    /// <summary>
+    /// One pass from <paramref name="input"/> into <paramref name="output"/>: over the whole picture when
+    /// <paramref name="dirty"/> is null, otherwise only over its rectangles grown by <paramref name="grow"/> pixels.
+    /// </summary>
+    private void DrawPass((Material Material, LoadedShader Shader) pass, Texture2D input, RenderTexture2D output, IReadOnlyList<PixelRect>? dirty, int grow)
+    {
+        var (w, h) = (output.Texture.Width, output.Texture.Height);
+        Bind(output);
+        Setup(0, 0, w, h, Rect.Unit);
+        // A pass replaces its target's pixels: blending would fold the picture's alpha into its colours.
+        Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.BeginShaderMode(pass.Shader.Shader);
+        MaterialBinder.Apply(pass.Shader, pass.Material, textures);
+        if (dirty is null) QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
+        else
+        {
+            // The whole quad under a scissor, not a smaller quad: texture coordinates interpolated over other
+            // triangles differ in their last bits, and a screen's cell edges would then fall elsewhere.
+            var bounds = new PixelRect(0, 0, w, h);
+            Rlgl.EnableScissorTest();
+            for (var k = 0; k < dirty.Count; k++)
+            {
+                var d = dirty[k];
+                var r = new PixelRect(d.X0 - grow, d.Y0 - grow, d.X1 + grow, d.Y1 + grow).Clamp(bounds);
+                if (r.IsEmpty) continue;
+                Rlgl.Scissor(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+                QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
+                Rlgl.DrawRenderBatchActive();
+            }
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Unbind(output);
+        PassesRun++;
     }
 
     // A camera that clears its viewport owns those pixels: its picture is copied straight, since blending would mix
@@ -242,23 +268,49 @@ public sealed class RaylibRenderer : IDisposable
         CopyPicture(layer.Texture.Texture, true, new Vector2(x, y) / size, new Vector2(x + w, y + h) / size);
     }
 
-    // A filtered board keeps two pictures: the board as drawn, patched like an unfiltered one, and the passes' output,
-    // made again only when the board or a pass changed. A resting filtered board costs one copy.
+    // A filtered board keeps the board as drawn, patched like an unfiltered one, and each pass's output: the passes
+    // run again only when the board or a pass changed, and then only around what changed. A resting filtered board
+    // costs one copy.
     private void DrawRetainedFiltered(Camera camera, List<Renderer> renderers, List<(Material Material, LoadedShader Shader)> passes,
         DrawFrameInfo frame, int surfaceWidth, int surfaceHeight)
     {
         var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
         var layer = KeptLayer(camera, smooth: true);
         if (!filtered.TryGetValue(camera, out var picture)) filtered[camera] = picture = new FilteredPicture();
-        var changed = Patch(layer, renderers, frame with { Pixels = new Rect(0, 0, w, h) }, camera.ClearColor, w, h);
-        if (picture.EnsureSize(w, h) || changed || !picture.IsCurrent(passes))
+        var patch = Patch(layer, renderers, frame with { Pixels = new Rect(0, 0, w, h) }, camera.ClearColor, w, h);
+        var whole = picture.EnsureStages(w, h, passes.Count) || patch == PatchResult.Redrawn || !picture.IsCurrent(passes);
+        if (whole || patch == PatchResult.Patched)
         {
-            RunPasses(passes, layer.Texture.Texture, picture.Output, w, h);
+            RunKeptPasses(passes, layer.Texture.Texture, picture, whole ? null : layer.Dirty, h);
             picture.Remember(passes);
         }
         Setup(x, y, w, h, Rect.Unit);
         CopyPicture(picture.Output.Texture, true, Vector2.Zero, Vector2.One);
     }
+
+    /// <summary>
+    /// Runs each pass into its kept output: over the whole picture when <paramref name="dirty"/> is null, otherwise
+    /// only over the dirty rectangles grown by how far this pass and the ones before it read around a pixel.
+    /// </summary>
+    private void RunKeptPasses(List<(Material Material, LoadedShader Shader)> passes, Texture2D source, FilteredPicture picture,
+        IReadOnlyList<PixelRect>? dirty, int h)
+    {
+        var grow = 0;
+        var input = source;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            // Bilinear reads reach one texel further than the pass says.
+            if (dirty is not null && PassReach(passes[i].Material) is { } reach) grow += (int)MathF.Ceiling(reach * h) + 1;
+            else dirty = null;
+            DrawPass(passes[i], input, picture.Stage(i), dirty, grow);
+            input = picture.Stage(i).Texture;
+        }
+    }
+
+    /// <summary>How far from a pixel, in picture heights, the pass reads its input; null when its material does not say.</summary>
+    private static float? PassReach(Material material) =>
+        material.HasFloat(Camera.PassReachProperty) && material.GetFloat(Camera.PassReachProperty) is var reach and >= 0f && float.IsFinite(reach)
+            ? reach : null;
 
     private RetainedLayer KeptLayer(Camera camera, bool smooth)
     {
@@ -275,12 +327,14 @@ public sealed class RaylibRenderer : IDisposable
         return layer;
     }
 
-    /// <summary>Brings the kept picture up to date with the renderers; true when any of its pixels changed.</summary>
-    private bool Patch(RetainedLayer layer, List<Renderer> renderers, DrawFrameInfo frame, Color clear, int surfaceWidth, int surfaceHeight)
+    private enum PatchResult { Unchanged, Patched, Redrawn }
+
+    /// <summary>Brings the kept picture up to date with the renderers: untouched, patched in its dirty rectangles, or redrawn whole.</summary>
+    private PatchResult Patch(RetainedLayer layer, List<Renderer> renderers, DrawFrameInfo frame, Color clear, int surfaceWidth, int surfaceHeight)
     {
         var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
         var full = layer.Plan(renderers, frame.World, frame.Pixels, clear, surfaceWidth, surfaceHeight);
-        if (!full && layer.Dirty.Count == 0) return false;
+        if (!full && layer.Dirty.Count == 0) return PatchResult.Unchanged;
         var rt = layer.Texture;
         Bind(rt);
         Setup(x, y, w, h, frame.World);
@@ -291,7 +345,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         else RedrawDirty(layer, frame, clear);
         Unbind(rt);
-        return true;
+        return full ? PatchResult.Redrawn : PatchResult.Patched;
     }
 
     // One replay serves every dirty rectangle: the depth buffer lets fragments through inside them and stops them

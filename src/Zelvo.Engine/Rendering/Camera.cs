@@ -39,6 +39,12 @@ public sealed class Camera : Component
     /// <summary>Full-screen passes applied in order to what the camera drew, each reading the previous result.</summary>
     public List<Material> Passes => passes;
 
+    /// <summary>
+    /// A pass material's float: how far from a pixel, in picture heights, its shader reads the picture. A backend may
+    /// then run the pass again only around what changed; a pass without it may read anywhere.
+    /// </summary>
+    public const string PassReachProperty = "_Reach";
+
     /// <summary>The camera tagged <see cref="MainCameraTag"/>, else the active camera of lowest depth.</summary>
     public static Camera? Main
     {

@@ -44,6 +44,30 @@ public class FilterComponentTests
         Assert.Equal(0.85f, cmyk.GetFloat("_BlackOpacity"));
     }
 
+    public static TheoryData<CameraFilter, float?> Reaches => new()
+    {
+        // Per-pixel effects read only the pixel itself; a shift reads its longest distance away, a screen a cell away.
+        { new CameraFilterOverlayGradientLinear(), 0f },
+        { new CameraFilterOverlayGradientRadial(), 0f },
+        { new CameraFilterOverlayTexture(), 0f },
+        { new CameraFilterOverlayTextureCustom(), 0f },
+        { new CameraFilterRGBShift { maxDistance = 0.1f, distanceRed = 0.5f, distanceBlue = -2f }, 0.05f },
+        { new CameraFilterRGBHalftone { frequency = 200f }, 1f / 160f },
+        { new CameraFilterCMYKHalftone { frequency = 0.5f }, 1f },
+        // Reading by pixels, not by board heights: these say nothing, so the backend reruns them whole.
+        { new CameraFilterOrderedDitheringTexture(), null },
+        { new CameraFilterOverlayTextureDisplacement(), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reaches))]
+    public void Each_pass_says_how_far_around_a_pixel_it_reads_the_picture(CameraFilter record, float? reach)
+    {
+        var m = Push(record, sizeCorrection: 0.8f);
+        Assert.Equal(reach is not null, m.HasFloat(Camera.PassReachProperty));
+        if (reach is { } r) Assert.Equal(r, m.GetFloat(Camera.PassReachProperty), 6);
+    }
+
     [Theory]
     [InlineData(0f, -0.025f)]
     [InlineData(1f, -0.015f)]

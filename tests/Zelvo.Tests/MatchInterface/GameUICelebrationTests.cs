@@ -66,6 +66,30 @@ public sealed class GameUICelebrationTests
         Assert.DoesNotContain(f.Player.calls, c => c.StartsWith("event ux", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheProCardHugsItsContentAndContinueKeepsClearOfTheIconsAbove()
+    {
+        using var f = new MatchFixture(GameMode.PRO);
+        f.UI.OnMatchCompleted(5, false, new Challenge.Performance(0.5f, 30f, 60f, 2, 80, 7));
+        f.Host.Advance(6f);
+        var p = f.View.proWinPanel;
+        static (float Bottom, float Top) Span(SceneObject o)
+        {
+            var corners = o.GetComponent<RectTransform>()!.WorldCorners();
+            return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        }
+        var card = Span(p.statsBox.SceneObject.Children.First(c => c.Name == "Background"));
+        var firstBar = Span(p.pathsBarContainer.SceneObject);
+        var labels = Span(p.leaderboardLabel.SceneObject);
+        var continueButton = Span(p.continueButton.SceneObject);
+        var unit = Span(p.statsBox.SceneObject).Top - Span(p.statsBox.SceneObject).Bottom;
+
+        // Margins in the box's own units (it is 980 tall): no empty band on top, air between the rows.
+        Assert.InRange((card.Top - firstBar.Top) / unit * 980f, 30f, 90f);
+        Assert.InRange((labels.Bottom - continueButton.Top) / unit * 980f, 40f, 200f);
+        Assert.InRange((continueButton.Bottom - card.Bottom) / unit * 980f, 30f, 90f);
+    }
+
     [Theory]
     [InlineData(120f, 90, 0.8f, 0.6f, "unlockedLast")]
     [InlineData(250f, 100, 0.1f, 1f, "gameError")]

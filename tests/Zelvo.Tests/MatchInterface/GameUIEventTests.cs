@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvo.Engine;
 using Zelvo.Match;
 using Zelvo.Model;
+using Vorn;
 
 namespace Zelvo.Tests.MatchInterface;
 
@@ -119,5 +120,35 @@ public sealed class GameUIEventTests
         Assert.Equal(1, Zelvo.Data.LocalPreferences.Instance.GetIntPreference(Zelvo.Data.PreferenceName.FirstMatchPlayed));
         f.Host.Advance(2f);
         Assert.Contains(f.Audio.Played, p => p.Clip == "inGameBackground.wav");
+    }
+
+    [Theory]
+    [InlineData("1F2A44", "F4EEDC", true)]   // the classic skin: dark on cream keeps its own colour
+    [InlineData("070700", "121502", false)]  // a dark skin: its outline nearly vanishes on its background
+    [InlineData("0D0201", "1F120C", false)]
+    [InlineData("DDDDDD", "FFFFFF", false)]  // pale on white is lifted towards black
+    [InlineData("FFFFFF", "000000", true)]
+    public void The_controls_keep_the_frame_colour_unless_it_would_fade_into_the_background(string outline, string background, bool kept)
+    {
+        var level = new Level
+        {
+            name = "fixture", tileSpriteBackground = null,
+            frameOutlineColor = UIColors.Hex2RGB(outline, 1f), frameBackgroundColor = UIColors.Hex2RGB(background, 1f),
+        };
+        using var f = new MatchFixture(level: level);
+        f.Host.Step();
+        f.Host.Step();
+        var shown = f.View.closeButton.IconImage!.Color;
+        var bg = level.frameBackgroundColor;
+
+        if (kept) Assert.Equal(level.frameOutlineColor.WithAlpha(shown.A), shown);
+        else
+        {
+            Assert.InRange(GameUI.GetContrastRatio(shown, bg), GameUI.MinControlContrast, GameUI.MinControlContrast + 0.05f);
+            // Lifted, not replaced: every channel moves the same way, towards white on dark and black on light.
+            var towardsWhite = GameUI.GetRelativeLuminance(bg) < 0.18f;
+            Assert.True(towardsWhite == shown.R >= level.frameOutlineColor.R && towardsWhite == shown.G >= level.frameOutlineColor.G, $"{shown}");
+        }
+        Assert.All(f.View.TintedControls(), c => Assert.Equal(shown.WithAlpha(c.Color.A), c.Color));
     }
 }

@@ -64,6 +64,9 @@ public abstract class CameraRenderer : Component
     }
 
     protected static float Flag(bool value) => value ? 1f : 0f;
+
+    /// <summary>How far around a pixel, in picture heights, the shader reads the picture: the backend then reruns the pass only near changes.</summary>
+    protected void SetReach(float pictureHeights) => material.SetFloat(Camera.PassReachProperty, pictureHeights);
 }
 
 /// <summary>A camera renderer reading a record of one filter kind; a record of another kind leaves the material as it is.</summary>

@@ -15,6 +15,7 @@ public sealed class CameraRendererOverlayGradientLinear : CameraRenderer<CameraF
         material.SetFloat("_Smoothing", r.smoothing);
         material.SetFloat("_Rotation", r.rotation * DegreesToRadians);
         SetBlendAndCutout(r.blendMultiply, r.blendOpacity);
+        SetReach(0f);
     }
 }
 
@@ -30,6 +31,7 @@ public sealed class CameraRendererOverlayGradientRadial : CameraRenderer<CameraF
         material.SetFloat("_OffsetX", r.offsetX * 0.5f);
         material.SetFloat("_OffsetY", r.offsetY * 0.5f);
         SetBlendAndCutout(r.blendMultiply, r.blendOpacity);
+        SetReach(0f);
     }
 }
 
@@ -40,6 +42,7 @@ public sealed class CameraRendererOverlayTexture : CameraRenderer<CameraFilterOv
     {
         material.SetTexture("_OverlayTex", FilterTextures.Overlay(r.overlayTexture));
         material.SetFloat("_OverlayOpacity", r.overlayOpacity);
+        SetReach(0f);
     }
 }
 
@@ -53,6 +56,7 @@ public sealed class CameraRendererOverlayTextureCustom : CameraRenderer<CameraFi
         material.SetFloat("_CustomBlend", Flag(r.customBlend));
         material.SetFloat("_OverlayOpacityDark", r.overlayOpacityDark);
         material.SetFloat("_OverlayOpacityLight", r.overlayOpacityLight);
+        SetReach(0f);
     }
 }
 
@@ -80,5 +84,10 @@ public sealed class CameraRendererOverlayBlack : CameraRenderer
         updateMaterialParams();
     }
 
-    public override void updateMaterialParams() => material?.SetFloat("_OverlayOpacity", overlayOpacity);
+    public override void updateMaterialParams()
+    {
+        if (material is null) return;
+        material.SetFloat("_OverlayOpacity", overlayOpacity);
+        SetReach(0f);
+    }
 }

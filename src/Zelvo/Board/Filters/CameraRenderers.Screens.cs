@@ -16,6 +16,8 @@ public sealed class CameraRendererCMYKHalftone : CameraRenderer<CameraFilterCMYK
         material.SetColor("_BlackTint", r.blackTint);
         material.SetFloat("_BlackOpacity", r.blackOpacity);
         SetBlendAndCutout(r.blendMultiply, r.blendOpacity);
+        // Each dot reads the picture at its cell's centre, at most a cell away.
+        SetReach(1f / MathF.Max(sizeCorrection * r.frequency, 1f));
     }
 }
 
@@ -37,6 +39,8 @@ public sealed class CameraRendererRGBHalftone : CameraRenderer<CameraFilterRGBHa
         material.SetColor("_BlackTint", r.blackTint);
         material.SetFloat("_BlackOpacity", r.blackOpacity);
         SetBlendAndCutout(r.blendMultiply, r.blendOpacity);
+        // Each dot reads the picture at its cell's centre, at most a cell away.
+        SetReach(1f / MathF.Max(sizeCorrection * r.frequency, 1f));
     }
 }
 
@@ -55,6 +59,7 @@ public sealed class CameraRendererRGBShift : CameraRenderer<CameraFilterRGBShift
         material.SetFloat("_Rotation_G", r.rotationGreen * -DegreesToRadians);
         material.SetFloat("_Rotation_B", r.rotationBlue * -DegreesToRadians);
         SetBlendAndCutout(r.blendMultiply, r.blendOpacity);
+        SetReach(MathF.Max(MathF.Abs(r.distanceRed * d), MathF.Max(MathF.Abs(r.distanceGreen * d), MathF.Abs(r.distanceBlue * d))));
     }
 }
 

@@ -28,6 +28,42 @@ public sealed partial class GameUI
         return GetCorrectedColor(c, GetColorLuma(c) < 0.5f ? 0.15f : -0.15f);
     }
 
+    /// <summary>The least contrast the match's controls keep against the board's background (the WCAG ratio for controls).</summary>
+    public const float MinControlContrast = 3f;
+
+    /// <summary>The WCAG relative luminance of a colour's sRGB components.</summary>
+    public static float GetRelativeLuminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(Math.Clamp(c.R, 0f, 1f)) + 0.7152f * Linear(Math.Clamp(c.G, 0f, 1f)) + 0.0722f * Linear(Math.Clamp(c.B, 0f, 1f));
+    }
+
+    /// <summary>The WCAG contrast ratio of two colours, from 1 (the same) to 21 (black on white).</summary>
+    public static float GetContrastRatio(Color a, Color b)
+    {
+        var (la, lb) = (GetRelativeLuminance(a), GetRelativeLuminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>
+    /// The level's colour where it stands out from the background by <paramref name="minRatio"/>; otherwise the same
+    /// hue moved just far enough towards white (on a dark background) or black (on a light one) to reach it.
+    /// </summary>
+    public static Color GetReadableColor(Color c, Color background, float minRatio = MinControlContrast)
+    {
+        if (GetContrastRatio(c, background) >= minRatio) return c;
+        var target = GetContrastRatio(Color.White, background) >= GetContrastRatio(Color.Black, background) ? Color.White : Color.Black;
+        float low = 0f, high = 1f;
+        for (var step = 0; step < 16; step++)
+        {
+            var mid = (low + high) / 2f;
+            if (GetContrastRatio(Color.Lerp(c, target, mid), background) >= minRatio) high = mid;
+            else low = mid;
+        }
+        var lifted = Color.Lerp(c, target, high);
+        return new Color(lifted.R, lifted.G, lifted.B, c.A);
+    }
+
     /// <summary>The confetti colours of a level: its highlighted steps, then its highlighted outline when bands have one.</summary>
     public static List<Color> ConfettiColors(Level level)
     {

@@ -126,7 +126,9 @@ public sealed partial class GameUI : Component
     public void OnGridUIReady(Color color, Vector3 gridOrigin)
     {
         startSessionTime = World.Current.Time.GameTime;
-        foreach (var control in view.TintedControls()) control.Color = color;
+        // Dark skins draw their outline on a nearly as dark background: controls in that colour would vanish.
+        var readable = GetReadableColor(color, CurrentLevel?.frameBackgroundColor ?? Color.White);
+        foreach (var control in view.TintedControls()) control.Color = readable;
         if (State is { } state)
             view.skinNameText.Text = state.GetSkinTitle(state.inGameCollection, state.inGameSkin, state.currentLevel);
         PlaceHeaders(gridOrigin);

@@ -134,14 +134,16 @@ public static class GameUILayout
         var panel = p.panel.SceneObject;
         p.statsBox = UIKit.Group(panel, "Statistics", new Vector2(900f, 980f));
         p.statsBox.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 80f);
-        UIKit.Panel(p.statsBox.SceneObject, "Background", new Vector2(900f, 980f), InterfaceStyle.PanelColor.WithAlpha(0.85f));
+        // The card runs from just above the bars' final places to just below Continue, with no empty band on top.
+        UIKit.Panel(p.statsBox.SceneObject, "Background", new Vector2(900f, ProWinPanel.CardTop - ProWinPanel.CardBottom), InterfaceStyle.PanelColor.WithAlpha(0.85f))
+            .GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, (ProWinPanel.CardTop + ProWinPanel.CardBottom) / 2f);
         var box = p.statsBox.SceneObject;
         (p.pathsBarContainer, p.pathsBar, p.challengeText) = BarContainer(box, "Paths", T("game.paths"), ProWinPanel.ContainerRestY[0]);
         (p.speedBarContainer, p.speedBar, p.speedText) = BarContainer(box, "Speed", T("game.speed"), ProWinPanel.ContainerRestY[1]);
         (p.precisionBarContainer, p.precisionBar, p.precisionText) = BarContainer(box, "Precision", T("game.precision"), ProWinPanel.ContainerRestY[2]);
 
         p.score = UIKit.Group(box, "Score", new Vector2(800f, 220f));
-        p.score.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -40f);
+        p.score.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 0f);
         UIKit.Label(p.score.SceneObject, "Score Title", T("game.score"), new Vector2(800f, 60f), InterfaceStyle.SmallSize)
             .GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 70f);
         p.scoreText = UIKit.Label(p.score.SceneObject, "Score Text", "00", new Vector2(800f, 140f), 120f, bold: true);
@@ -149,8 +151,9 @@ public static class GameUILayout
 
         (p.leaderboardGroup, p.leaderboardButton, p.leaderboardLabel) = LabelledIcon(box, "Leaderboard", Icon.Leaderboard, T("game.leaderboard"), -200f);
         (p.retryGroup, p.retryButton, _) = LabelledIcon(box, "Retry", Icon.Retry, T("game.retry"), 200f);
+        // Continue keeps a clear gap under the icons' labels.
         p.otherButtons = UIKit.Group(box, "Other Buttons", new Vector2(800f, 130f));
-        p.otherButtons.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -410f);
+        p.otherButtons.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, ProWinPanel.ContinueY);
         p.continueButton = UIKit.TextButton(p.otherButtons.SceneObject, "Continue", T("general.continue"), new Vector2(520f, 120f), () => { }, null);
     }
 
@@ -173,7 +176,7 @@ public static class GameUILayout
     private static (OpacityGroup, StyledButton, TextLabel) LabelledIcon(SceneObject box, string name, Icon icon, string title, float x)
     {
         var group = UIKit.Group(box, name, new Vector2(300f, 170f));
-        group.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, -250f);
+        group.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, ProWinPanel.IconsY);
         var button = UIKit.IconButton(group.SceneObject, name + " Button", icon, () => { }, null, 120f);
         button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 25f);
         var label = UIKit.Label(group.SceneObject, "Label", title, new Vector2(300f, 44f), InterfaceStyle.SmallSize);

@@ -97,4 +97,10 @@ public sealed class ProWinPanel
 
     /// <summary>Where the containers rest once they have moved in, before they move up for the score.</summary>
     public static readonly float[] ContainerRestY = [250f, 120f, -10f];
+
+    /// <summary>Where the statistics card's parts sit in the box: the icons' row, Continue, and the card's edges.</summary>
+    public const float IconsY = -230f;
+    public const float ContinueY = -430f;
+    public const float CardTop = 420f;
+    public const float CardBottom = -540f;
 }

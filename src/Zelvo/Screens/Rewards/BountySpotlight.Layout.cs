@@ -47,6 +47,10 @@ public sealed partial class BountySpotlight
         if (safe is null || skinBountyContainer is not null) return;
         BuildSkinContainer();
         BuildChallengeContainer();
+        // Both reveals wait hidden until the popup knows its item: the frame drawn before that would stack their
+        // titles and show the pack's pill under the tutorial's text.
+        skinBountyContainer.SetActive(false);
+        challengeBountyContainer.SetActive(false);
     }
 
     private void BuildSkinContainer()

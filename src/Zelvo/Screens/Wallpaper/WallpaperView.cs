@@ -11,6 +11,8 @@ public static class WallpaperView
     // Far from the board and from the other screens' canvases, so no other camera draws these controls.
     private static readonly Vector3 CanvasPlace = new(26000f, 0f, 0f);
     private static readonly Vector2 PanelButton = new(300f, 150f);
+    private const float EditButtonWidth = 210f;
+    private const float PanelGap = 20f;
     private static readonly Color ControlColor = UIColors.SetAlpha(UIColors.black, 0.55f);
 
     public static void Build(Wallpaper screen, Camera boardCamera)
@@ -49,22 +51,20 @@ public static class WallpaperView
         Place(skins.GetComponent<RectTransform>()!, new Vector2(0f, 1f),
             new Vector2(InterfaceStyle.EdgeMargin * 2f + InterfaceStyle.IconButtonSize, -InterfaceStyle.EdgeMargin));
 
+        // A label draws centred on its place: put that on the middle line of the icon buttons beside it.
         var name = UIKit.Label(parent, "Skin Name", "", new Vector2(560f, 90f), InterfaceStyle.BodySize, bold: true);
-        Place(name.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -InterfaceStyle.EdgeMargin - 10f));
+        Place(name.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0f, -InterfaceStyle.EdgeMargin - InterfaceStyle.IconButtonSize / 2f));
         screen.skinNameTexts.Add(name);
-
-        screen.savedPathLabel = UIKit.Label(parent, "Saved Path", "", new Vector2(1000f, 60f), InterfaceStyle.SmallSize);
-        Place(screen.savedPathLabel.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 220f));
     }
 
     private static void BuildPanels(Wallpaper screen, SceneObject parent)
     {
-        screen.baseActionsPanel = Panel(parent, "Base Actions");
+        screen.baseActionsPanel = Panel(parent, "Base Actions", 3, PanelButton.X);
         Button(screen.baseActionsPanel, screen.T("wallpaper.edit"), -1, screen.OnPressEdit);
         Button(screen.baseActionsPanel, screen.T("wallpaper.play"), 0, screen.OnPressPlay);
         Button(screen.baseActionsPanel, screen.T("wallpaper.share"), 1, screen.OnPressShare);
 
-        screen.editActionsPanel = Panel(parent, "Edit Actions");
+        screen.editActionsPanel = Panel(parent, "Edit Actions", 4, EditButtonWidth);
         Button(screen.editActionsPanel, screen.T("general.back"), -1.5f, screen.OnPressBackToBaseActions);
         var paths = Button(screen.editActionsPanel, screen.T("wallpaper.paths"), -0.5f, screen.OnPressChangePathsMode);
         screen.pathModeButtonImage = ModeImage(paths);
@@ -84,20 +84,22 @@ public static class WallpaperView
         screen.lightModeButtonImage.Texture = screen.lightModeIcons[0];
     }
 
-    private static OpacityGroup Panel(SceneObject parent, string name)
+    // A panel as wide as its buttons, shrunk as a whole where the window is narrower than that.
+    private static OpacityGroup Panel(SceneObject parent, string name, int buttons, float buttonWidth)
     {
-        var group = UIKit.Group(parent, name, new Vector2(1040f, PanelButton.Y));
+        var group = UIKit.Group(parent, name, new Vector2(buttons * buttonWidth + (buttons - 1) * PanelGap, PanelButton.Y));
         Place(group.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, InterfaceStyle.EdgeMargin + 40f));
+        group.SceneObject.AddComponent<FitToParent>().Margin = InterfaceStyle.EdgeMargin;
         return group;
     }
 
     private static StyledButton Button(OpacityGroup panel, string text, float slot, Action onPress)
     {
-        var size = panel.SceneObject.Name == "Edit Actions" ? new Vector2(240f, PanelButton.Y) : PanelButton;
+        var size = panel.SceneObject.Name == "Edit Actions" ? new Vector2(EditButtonWidth, PanelButton.Y) : PanelButton;
         var button = UIKit.TextButton(panel.SceneObject, text, text, size, onPress, sound: null, background: ControlColor, textColor: UIColors.white);
         var rect = button.GetComponent<RectTransform>()!;
         rect.AnchorAt(new Vector2(0.5f, 0.5f));
-        rect.AnchoredPosition = new Vector2(slot * (size.X + 20f), 0f);
+        rect.AnchoredPosition = new Vector2(slot * (size.X + PanelGap), 0f);
         return button;
     }
 
@@ -110,14 +112,20 @@ public static class WallpaperView
         return image;
     }
 
+    // The confirmation carries where the picture went, so both fade in and out together in the middle of the
+    // picture, clear of the buttons.
     private static void BuildConfirmation(Wallpaper screen, SceneObject parent)
     {
-        var group = UIKit.Group(parent, "Saved Confirmation", new Vector2(420f, 130f));
+        var size = new Vector2(900f, 220f);
+        var group = UIKit.Group(parent, "Saved Confirmation", size);
         group.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f));
         group.BlocksPointer = false;
-        UIKit.Panel(group.SceneObject, "Background", new Vector2(420f, 130f), ControlColor).IsPointerTarget = false;
-        var label = UIKit.Label(group.SceneObject, "Text", screen.T("wallpaper.saved"), new Vector2(420f, 130f), InterfaceStyle.BodySize, bold: true);
-        label.GetComponent<RectTransform>()!.Stretch();
+        group.SceneObject.AddComponent<FitToParent>().Margin = InterfaceStyle.EdgeMargin;
+        UIKit.Panel(group.SceneObject, "Background", size, UIColors.SetAlpha(UIColors.black, 0.75f)).IsPointerTarget = false;
+        var label = UIKit.Label(group.SceneObject, "Text", screen.T("wallpaper.saved"), new Vector2(size.X, 90f), InterfaceStyle.BodySize, bold: true);
+        Place(label.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f));
+        screen.savedPathLabel = UIKit.Label(group.SceneObject, "Saved Path", "", new Vector2(size.X - 60f, 100f), InterfaceStyle.SmallSize);
+        Place(screen.savedPathLabel.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0f, -45f));
         screen.confirmImageGroup = group;
     }
 

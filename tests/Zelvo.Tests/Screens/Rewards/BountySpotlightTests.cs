@@ -128,6 +128,26 @@ public sealed class BountySpotlightTests : SkinScreensFixture
         Assert.Equal("Game", Navigator.currentScene);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Until_the_reveal_knows_its_item_neither_reveal_shows_so_no_titles_or_pills_stack(bool tutorial)
+    {
+        Bounties.remainingUnlockableSkins = 90;
+        if (tutorial) Bounties.TutorialBountySetup();
+        else Bounties.currentBounty = new BountyList([Challenge(9)]);
+        Bounties.spotlightBountyItemIndex = 0;
+
+        Navigator.PresentPopup(Popup.BountySpotlight);
+        var spotlight = Find<BountySpotlight>(nameof(Popup.BountySpotlight))!;
+        // The frame drawn before the popup starts shows its backdrop alone.
+        Assert.False(spotlight.skinBountyContainer.ActiveSelf);
+        Assert.False(spotlight.challengeBountyContainer.ActiveSelf);
+
+        host.Step();
+        Assert.Equal((tutorial, !tutorial), (spotlight.skinBountyContainer.ActiveSelf, spotlight.challengeBountyContainer.ActiveSelf));
+    }
+
     [Fact]
     public void The_tutorial_skin_shows_only_its_description_and_its_skin_button_just_closes()
     {

@@ -16,9 +16,9 @@ namespace Zelvo.Tests.Screens.Wallpaper;
 /// <summary>The wallpaper opened through the navigator on skin 0 of a collection, with recording platform services.</summary>
 internal sealed class WallpaperFixture
 {
-    public WallpaperFixture(string collectionTitle = "Neon City", ShareResult shareResult = ShareResult.Shared)
+    public WallpaperFixture(string collectionTitle = "Neon City", ShareResult shareResult = ShareResult.Shared, int width = 1080, int height = 1920)
     {
-        Host = new HeadlessHost(1080, 1920);
+        Host = new HeadlessHost(width, height);
         Audio = new SilentAudioDevice();
         World.Current.Audio = Audio;
         ShareSheet = new RecordingShareSheet { Result = shareResult };

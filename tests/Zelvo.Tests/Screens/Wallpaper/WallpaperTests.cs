@@ -4,6 +4,7 @@ using Zelvo.Engine.Imaging;
 using Zelvo.Engine.Platform;
 using Zelvo.Screens.Wallpaper;
 using Zelvo.Services;
+using Zelvo.Shell;
 
 namespace Zelvo.Tests.Screens.Wallpaper;
 
@@ -145,6 +146,64 @@ public class WallpaperTests
 
         f.Host.Advance(1.5f);
         Assert.Equal(0f, f.Screen.confirmImageGroup.Alpha, 3);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0f, 0f)]
+    [InlineData(0.45f, 0.05f, 0.99f)]
+    [InlineData(0.6f, 1f, 1f)]
+    [InlineData(1.0f, 1f, 1f)]
+    [InlineData(1.25f, 0.01f, 0.99f)]
+    [InlineData(1.45f, 0f, 0f)]
+    public void The_saved_confirmation_and_its_path_fade_in_after_a_quarter_second_and_out_half_a_second_later(float after, float low, float high)
+    {
+        var f = new WallpaperFixture();
+        f.Screen.lastPicturePath = "/data/orvek_zelvo-neon_city-01.png";
+
+        f.Screen.EndSharing(ShareResult.Shared);
+        f.Host.Advance(after);
+
+        Assert.InRange(f.Screen.confirmImageGroup.Alpha, low, high);
+        // The path is part of the confirmation: it is never left on screen once the confirmation has gone.
+        Assert.Equal(f.Screen.confirmImageGroup.Alpha, OpacityGroup.EffectiveAlpha(f.Screen.savedPathLabel!.SceneObject), 3);
+        Assert.Contains("orvek_zelvo-neon_city-01.png", f.Screen.savedPathLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(360, 640)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void The_controls_stay_inside_the_window_clear_of_each_other_with_the_title_on_the_icons_line(int width, int height)
+    {
+        var f = new WallpaperFixture(width: width, height: height);
+        f.Screen.OnPressEdit();
+        f.Host.Advance(1f);
+        var window = Bounds(f.Screen.UIContainer.GetComponent<RectTransform>()!);
+
+        var panels = new[] { f.Screen.baseActionsPanel, f.Screen.editActionsPanel };
+        foreach (var button in panels.SelectMany(p => p.SceneObject.GetComponentsInChildren<StyledButton>()))
+        {
+            var b = Bounds(button.GetComponent<RectTransform>()!);
+            Assert.True(b.X >= window.X && b.Right <= window.Right && b.Y >= window.Y, $"{button.SceneObject.Name} at {b} leaves {window}");
+        }
+        var confirmation = Bounds(f.Screen.confirmImageGroup.GetComponent<RectTransform>()!);
+        Assert.True(confirmation.X >= window.X && confirmation.Right <= window.Right, $"the confirmation {confirmation} leaves {window}");
+        foreach (var panel in panels)
+            Assert.True(confirmation.Y > Bounds(panel.GetComponent<RectTransform>()!).Top, "the confirmation covers the buttons");
+
+        var title = f.Screen.skinNameTexts[0].SceneObject.WorldPosition.Y;
+        var back = Bounds(f.Screen.UIContainer.SceneObject.Children.First(c => c.Name == "Back").GetComponent<RectTransform>()!);
+        Assert.Equal(back.Y + back.Height / 2f, title, 1);
+    }
+
+    // A rectangle's extent in world units, scale included.
+    private static (float X, float Y, float Right, float Top, float Height) Bounds(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        var (x, y) = (corners.Min(c => c.X), corners.Min(c => c.Y));
+        var (right, top) = (corners.Max(c => c.X), corners.Max(c => c.Y));
+        return (x, y, right, top, top - y);
     }
 
     [Fact]

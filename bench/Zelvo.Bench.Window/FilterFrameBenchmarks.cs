@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using Zelvo.Board;
+using Zelvo.Engine;
+using Zelvo.Engine.Raylib;
+using Zelvo.Model;
+
+namespace Zelvo.Bench.Window;
+
+/// <summary>
+/// One frame of the real window on the 25-path board with two camera filters (a radial gradient and an RGB shift)
+/// against the same board without them, both with a highlight fading in on every frame; and the filtered board at
+/// rest, where nothing on it changes. Each case runs in its own process.
+/// </summary>
+[MinIterationCount(15), MaxIterationCount(40)]
+[MedianColumn, MinColumn, MaxColumn]
+public class FilterFrameBenchmarks
+{
+    private RaylibHost? host;
+    private World world = null!;
+    private int frame;
+    private List<Zelvo.Model.Path> paths = new();
+
+    [GlobalSetup(Target = nameof(BoardWithoutFilters))]
+    public void OpenPlain() => Open(filtered: false);
+
+    [GlobalSetup(Targets = [nameof(BoardWithTwoFilters), nameof(RestingBoardWithTwoFilters)])]
+    public void OpenFiltered() => Open(filtered: true);
+
+    [Benchmark(Baseline = true)]
+    public void BoardWithoutFilters() => HighlightFrame();
+
+    [Benchmark]
+    public void BoardWithTwoFilters() => HighlightFrame();
+
+    [Benchmark]
+    public void RestingBoardWithTwoFilters() => host!.Frame(world);
+
+    [GlobalCleanup]
+    public void Close() => host?.Dispose();
+
+    private void HighlightFrame()
+    {
+        // A highlight fades in over 0.5 s; start the next one as the last ends, so every frame has one running.
+        if (frame++ % 24 == 0 && paths.Count > 0)
+        {
+            var path = paths[frame / 24 % paths.Count];
+            foreach (var p in paths) if (p.isHighlighted) p.SetHighlighted(false, false);
+            path.SetHighlighted(true, true);
+        }
+        host!.Frame(world);
+    }
+
+    private void Open(bool filtered)
+    {
+        world = World.Reset();
+        host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, Audio = false });
+        if (!host.Open(world)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
+        GameRandom.Seed(25);
+        var state = BoardServices.Current.GameState;
+        if (state is StandaloneGameState standalone) standalone.CurrentChallengeValue = 25;
+        var level = LevelLoader.Load("levels/classic")!;
+        level.cameraFilters = filtered ? [new CameraFilterOverlayGradientRadial(), new CameraFilterRGBShift()] : [];
+        state.CurrentLevel = level;
+        GameScene.Register(world);
+        world.LoadScene(GameScene.Name);
+        for (var i = 0; i < 30; i++) host.Frame(world);
+        paths = GridModel.Instance!.pathsList.Where(p => !p.isReversed && !p.isSelected && p.nodes is { Count: > 0 }).ToList();
+        Console.WriteLine($"// window {world.Screen.Width} x {world.Screen.Height}, {Camera.Main?.Passes.Count} passes, {paths.Count} paths");
+    }
+}
