@@ -10,6 +10,7 @@ zelvo_xvfb_lock=""
 start_display() {
     local deadline=$((SECONDS + ${ZELVO_DISPLAY_DEADLINE:-120})) number=""
     zelvo_xvfb_dir=$(mktemp -d /tmp/zelvo-xvfb.XXXXXX)
+    : >"$zelvo_xvfb_dir/number"
     # -displayfd lets the server take the first display number whose sockets are free (the kernel arbitrates, so two
     # runs starting together cannot end up on one display) and write it once it accepts clients.
     Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$zelvo_xvfb_dir/number" 2>"$zelvo_xvfb_dir/log" &

@@ -112,23 +112,39 @@ print(sum(1 for e in record['events'] if e['event_action'] == 'app_start' and e[
 [ "$starts" -ge 2 ] || fail "the second start did not keep the first one's record ($starts starts of $version)"
 echo "player record: $starts starts of $version kept"
 
-echo "== linux-x64: install.sh and uninstall.sh in a throw-away home"
-home=$scratch/home
-mkdir -p "$home/.local/share/Zelvo"
-cp "$data"/* "$home/.local/share/Zelvo/"
-saves=$(cd "$home/.local/share/Zelvo" && find . -type f -exec sha256sum {} + | sort)
-HOME=$home XDG_DATA_HOME='' "$game/install.sh" >/dev/null
-for path in .local/opt/zelvo/zelvo .local/opt/zelvo/assets/icons/zelvo-256.png .local/bin/zelvo \
-    .local/share/applications/zelvo.desktop .local/share/icons/hicolor/48x48/apps/zelvo.png \
-    .local/share/icons/hicolor/512x512/apps/zelvo.png; do
-    [ -e "$home/$path" ] || fail "install.sh left no $path"
-done
-grep -qx "Exec=\"$home/.local/opt/zelvo/zelvo\"" "$home/.local/share/applications/zelvo.desktop" || fail "the menu entry does not start the installed game"
-grep -qx "StartupWMClass=Zelvo" "$home/.local/share/applications/zelvo.desktop" || fail "the menu entry does not name the window's class"
-[ "$(HOME=$home "$home/.local/bin/zelvo" --version)" = "Zelvo $version" ] || fail "the installed command does not start"
-HOME=$home XDG_DATA_HOME='' "$home/.local/opt/zelvo/uninstall.sh" >/dev/null
-left=$(cd "$home" && find . -type f -not -path "./.local/share/Zelvo/*" -not -name icon-theme.cache | sort)
-[ -z "$left" ] || fail "uninstall.sh left: $left"
-[ "$(cd "$home/.local/share/Zelvo" && find . -type f -exec sha256sum {} + | sort)" = "$saves" ] || fail "uninstall.sh touched the saved games"
+echo "== linux-x64: install.sh and uninstall.sh in throw-away homes"
+# try_install NAME DATA_HOME: DATA_HOME relative to the home, or "" for the default; a second install over the first
+# and a reinstall from the installed copy both replace it in place.
+try_install() {
+    local home=$scratch/$1 xdg=${2:+$scratch/$1/$2} share=$scratch/$1/${2:-.local/share} saves left
+    mkdir -p "$share/Zelvo" "$home/.local/bin"
+    cp "$data"/* "$share/Zelvo/"
+    saves=$(cd "$share/Zelvo" && find . -type f -exec sha256sum {} + | sort)
+    HOME=$home XDG_DATA_HOME=$xdg "$game/install.sh" >/dev/null
+    HOME=$home XDG_DATA_HOME=$xdg "$game/install.sh" >/dev/null
+    HOME=$home XDG_DATA_HOME=$xdg "$home/.local/opt/zelvo/install.sh" >/dev/null
+    for path in "$home/.local/opt/zelvo/zelvo" "$home/.local/opt/zelvo/assets/icons/zelvo-256.png" "$home/.local/bin/zelvo" \
+        "$share/applications/zelvo.desktop" "$share/icons/hicolor/16x16/apps/zelvo.png" "$share/icons/hicolor/512x512/apps/zelvo.png"; do
+        [ -e "$path" ] || fail "$1: install.sh left no $path"
+    done
+    [ ! -e "$home/.local/opt/zelvo.new" ] || fail "$1: install.sh left its staging copy"
+    grep -qx "Exec=\"$home/.local/opt/zelvo/zelvo\"" "$share/applications/zelvo.desktop" || fail "$1: the menu entry does not start the installed game"
+    grep -qx "StartupWMClass=Zelvo" "$share/applications/zelvo.desktop" || fail "$1: the menu entry does not name the window's class"
+    [ "$(HOME=$home "$home/.local/bin/zelvo" --version)" = "Zelvo $version" ] || fail "$1: the installed command does not start"
+    HOME=$home XDG_DATA_HOME=$xdg "$home/.local/opt/zelvo/uninstall.sh" >/dev/null
+    left=$(cd "$home" && find . -type f -not -path "./${2:-.local/share}/Zelvo/*" -not -name icon-theme.cache | sort)
+    [ -z "$left" ] || fail "$1: uninstall.sh left: $left"
+    [ "$(cd "$share/Zelvo" && find . -type f -exec sha256sum {} + | sort)" = "$saves" ] || fail "$1: uninstall.sh touched the saved games"
+    echo "$1: installed, replaced, reinstalled and removed; saved games untouched"
+}
+try_install default-home ""
+try_install xdg-home xdg/data
+
+# A zelvo command that install.sh did not make stays where it is.
+mkdir -p "$scratch/foreign/.local/bin"
+printf '#!/bin/sh\necho mine\n' > "$scratch/foreign/.local/bin/zelvo"
+chmod +x "$scratch/foreign/.local/bin/zelvo"
+HOME=$scratch/foreign XDG_DATA_HOME='' "$game/uninstall.sh" >/dev/null
+[ "$("$scratch/foreign/.local/bin/zelvo" 2>/dev/null)" = "mine" ] || fail "uninstall.sh removed a zelvo command it did not install"
 
 echo "package smoke: passed"

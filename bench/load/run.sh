@@ -7,6 +7,8 @@
 #   CONNS="1 4 64"     connection counts          ACTIONS="..."   actions to load (see bodies below)
 #   PHASES="sqlite postgres scaleout"             ZELVO_TEST_POSTGRES=...  reuse a running PostgreSQL
 #   SQLITE_MODES="Full Normal"  SQLite's synchronous setting (sqlite-f and sqlite-n in the table)
+#   SERVER_BUILD=DIR   load a server already built into DIR instead of building this tree's
+#   REPEAT=3           scale-out rounds (one process, then two, in turn); medians are printed
 # Each server process is pinned to its own four cores and wrk to four others, so a second process stands for a
 # second machine; PostgreSQL runs unpinned. Every run is bounded by its duration.
 set -euo pipefail
@@ -38,7 +40,7 @@ free_port() {
 wait_ready() {
     for _ in $(seq 1 300); do
         curl -fs "http://127.0.0.1:$1/health/ready" >/dev/null 2>&1 && return 0
-        curl -fs -X POST --data x "http://127.0.0.1:$1/zelvo" >/dev/null 2>&1 && return 0
+        curl -s -o /dev/null -X POST --data x "http://127.0.0.1:$1/zelvo" 2>/dev/null && return 0
         sleep 0.1
     done
     echo "nothing answers on port $1" >&2
@@ -79,6 +81,7 @@ wrk_run() {
 }
 
 declare -A echo_rps=()
+median() { printf "%s\n" "$@" | sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 row() { printf "%-10s %-16s %5s %10s %9s %9s %7s %7s\n" "$@"; }
 
 # The anchor: the same bodies echoed back, on the same cores, measured once (its server stays idle meanwhile).
@@ -119,7 +122,12 @@ make_bodies() {
 }
 
 echo "building Release into $work" >&2
-dotnet build "$root/src/Zelvo.Server/Zelvo.Server.csproj" -c Release -o "$work/server" -v q -nologo >/dev/null
+if [ -n "${SERVER_BUILD:-}" ]; then
+    # Another build of the server (an older commit, say) to compare with.
+    cp -r "$SERVER_BUILD" "$work/server"
+else
+    dotnet build "$root/src/Zelvo.Server/Zelvo.Server.csproj" -c Release -o "$work/server" -v q -nologo >/dev/null
+fi
 dotnet build "$root/bench/load/Zelvo.Load/Zelvo.Load.csproj" -c Release -o "$work/load" -v q -nologo >/dev/null
 
 pg=""
@@ -167,20 +175,26 @@ if [[ "$phases" == *scaleout* ]]; then
         start_server "$port_b" "$cores_b" "$work/pg-b" Storage__Provider=Postgres Storage__PostgresConnection="$shared"
         make_bodies "$port_a" postgres
         echo
-        echo "scale-out on PostgreSQL (synchronous_commit $commit), 64 connections in all: one process, then two (32 each, one wrk per process)"
+        echo "scale-out on PostgreSQL (synchronous_commit $commit), 64 connections in all: one process, then two (32 each, one wrk per process), median of ${REPEAT:-3}"
         printf "%-16s %12s %12s %8s %9s %9s\n" action "1 proc req/s" "2 proc req/s" "gain" "1 p99 ms" "2 p99 ms"
         for action in ${SCALE_ACTIONS:-get_game_config init_user save_tokens save_events}; do
             wrk_run "$port_a" "$action" 64 4 "$cores_wrk" 2 >/dev/null
-            read -r one _ one_p99 _ < <(wrk_run "$port_a" "$action" 64 4 "$cores_wrk" "$secs")
-            wrk_run "$port_a" "$action" 32 2 10-11 "$secs" >"$work/a.txt" &
-            first_wrk=$!
-            wrk_run "$port_b" "$action" 32 2 12-13 "$secs" >"$work/b.txt"
-            wait "$first_wrk"
-            read -r ra _ pa _ <"$work/a.txt"
-            read -r rb _ pb _ <"$work/b.txt"
-            printf "%-16s %12s %12s %8s %9s %9s\n" "$action" "$one" "$((ra + rb))" \
-                "$(awk -v a="$((ra + rb))" -v b="$one" 'BEGIN { printf "%.2f×", a / b }')" "$one_p99" \
-                "$(awk -v a="$pa" -v b="$pb" 'BEGIN { print (a > b ? a : b) }')"
+            # One and two processes take turns, and the medians are kept: other work on the machine comes and goes.
+            ones=() twos=() one_p99s=() two_p99s=()
+            for _ in $(seq 1 "${REPEAT:-3}"); do
+                read -r one _ one_p99 _ < <(wrk_run "$port_a" "$action" 64 4 "$cores_wrk" "$secs")
+                wrk_run "$port_a" "$action" 32 2 10-11 "$secs" >"$work/a.txt" &
+                first_wrk=$!
+                wrk_run "$port_b" "$action" 32 2 12-13 "$secs" >"$work/b.txt"
+                wait "$first_wrk"
+                read -r ra _ pa _ <"$work/a.txt"
+                read -r rb _ pb _ <"$work/b.txt"
+                ones+=("$one") one_p99s+=("$one_p99") twos+=("$((ra + rb))")
+                two_p99s+=("$(awk -v a="$pa" -v b="$pb" 'BEGIN { print (a > b ? a : b) }')")
+            done
+            one="$(median "${ones[@]}")" two="$(median "${twos[@]}")"
+            printf "%-16s %12s %12s %8s %9s %9s\n" "$action" "$one" "$two" \
+                "$(awk -v a="$two" -v b="$one" 'BEGIN { printf "%.2f×", a / b }')" "$(median "${one_p99s[@]}")" "$(median "${two_p99s[@]}")"
         done
         stop_all
     done

@@ -22,6 +22,28 @@ public sealed record DesktopArguments
     public const string Usage =
         "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--version]";
 
+    /// <summary>What --help prints: the usage line and one line per option, then where the player's files live.</summary>
+    public const string Help = Usage + """
+
+
+          --data FOLDER         keep the player's files in FOLDER instead of the platform's data folder
+                                ($XDG_DATA_HOME/Zelvo or ~/.local/share/Zelvo, %APPDATA%\Zelvo,
+                                ~/Library/Application Support/Zelvo); use it when that folder cannot be made
+          --level NAME          open the level NAME at once, skipping the menus
+          --paths N             with --level, ask for N paths (at least 2)
+          --seed N              make the boards of the run repeatable
+          --frames N            draw N frames, then quit (tests and captures)
+          --capture PATH        save the last frame as a PNG
+          --capture-after-clicks  with --capture, also save a picture after every click
+          --mute                start without sound
+          --editor              open the level editor; --thumbnails FOLDER says where its pictures go
+          --version             print the version and quit
+          -h, --help            print this help and quit
+
+        One copy of the game at a time may use a data folder. Exit status: 0 done, 2 the data folder or the
+        display cannot be used, 3 no such level, 4 another copy is running with the same data folder, 64 a bad option.
+        """;
+
     public static DesktopArguments Parse(IReadOnlyList<string> args)
     {
         var result = new DesktopArguments();

@@ -28,27 +28,48 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(DesktopArguments.Usage);
+            Console.WriteLine(DesktopArguments.Help);
             return 0;
         }
         return Run(options);
     }
+
+    /// <summary>Exit status when another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
+    /// <summary>Exit status when the data folder cannot be found or made.</summary>
+    public const int DataFolderExitCode = 2;
 
     private static int Run(DesktopArguments options)
     {
         var world = World.Current;
         var platform = world.Platform;
         // The player's files live in the platform's data folder unless a test points elsewhere.
-        platform.DataFolder = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
+        IDataFolder requested = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
+        // Both checks come before any window, so a problem is one line in the terminal.
+        if (DataFolderCheck.Prepare(requested, out var where, out var reason) is not { } folder)
+        {
+            Console.Error.WriteLine($"Zelvo: cannot use the data folder {where}: {reason}. Start it with --data FOLDER to use another one.");
+            return DataFolderExitCode;
+        }
+        using var folderLock = DataFolderLock.TryAcquire(folder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Zelvo is already running with the data folder {folder}. Close that copy first, or start this one with --data FOLDER.");
+            MessageWindow.Show(["Zelvo is already running with this data folder:", folder, "Close that copy first."], options.Frames);
+            return AlreadyRunningExitCode;
+        }
+        platform.DataFolder = new FixedDataFolder(folder);
         // Preferences in the data folder, the backend over HTTPS, connectivity, the browser and real matches.
         DesktopServices.Install(world, Vorn.DeploymentSettings.Current);
         // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        using var watchdog = new QuitWatchdog(() => FinalSave(platform), Environment.Exit).Listen();
 
         var host = new RaylibHost(new RaylibHostOptions
         {
             AssetsRoot = Assets.Root,
-            DataFolder = world.Platform.DataFolder.Path,
+            DataFolder = folder,
             MaxFrames = options.Frames,
             CapturePath = options.CapturePath,
             CaptureAfterClicks = options.CaptureAfterClicks,
@@ -76,9 +97,20 @@ public static class Program
         }
         finally
         {
-            host.Dispose();
-            // Whatever the game changed and did not flush yet is kept.
-            platform.KeyValueStore.Save();
+            // Whatever the game changed and did not flush yet is kept; the player's record is saved as the world quits.
+            watchdog.Finish(() =>
+            {
+                host.Dispose();
+                platform.KeyValueStore.Save();
+            });
         }
+    }
+
+    // The run did not end in time after a stop signal: keep what a normal quit would have saved.
+    private static void FinalSave(PlatformServices platform)
+    {
+        if (Zelvo.Data.UserDataManager.HasInstance && Zelvo.Data.UserDataManager.Instance is { userData: not null } manager)
+            manager.SaveUserDataToFile();
+        platform.KeyValueStore.Save();
     }
 }

@@ -94,11 +94,28 @@ public sealed class OperatorTests
         Assert.Matches("zelvo_store_duration_seconds_count\\{[^}]*operation=\"init_user\"\\} 1", text);
     }
 
-    [Fact]
-    public async Task TheDatabaseAndItsJournalAreTheOwnersOnly()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheDatabaseAndItsJournalAreTheOwnersOnly(bool madeByAnOlderServer)
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "file modes are a Unix matter");
         await using var server = new ServerFactory();
+        if (madeByAnOlderServer)
+        {
+            // Files an older server left readable by everyone are narrowed at start.
+            Directory.CreateDirectory(server.DataFolder);
+            using (var older = new SqliteConnection($"Data Source={server.DatabasePath}"))
+            {
+                older.Open();
+                using var wal = older.CreateCommand();
+                wal.CommandText = "PRAGMA journal_mode=WAL";
+                wal.ExecuteNonQuery();
+            }
+            SqliteConnection.ClearAllPools();
+            File.WriteAllBytes(server.DatabasePath + "-wal", []);
+            foreach (var file in Directory.GetFiles(server.DataFolder, "zelvo.db*")) File.SetUnixFileMode(file, (UnixFileMode)0b110_100_100);
+        }
         var client = new RawClient(server.CreateClient());
         await client.InitUserAsync("private");
 

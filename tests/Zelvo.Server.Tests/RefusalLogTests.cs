@@ -13,13 +13,14 @@ public sealed class RefusalLogTests
         await using var server = new ServerFactory();
         var client = new RawClient(server.CreateClient());
         await client.InitUserAsync("before the flood");
-        var before = server.Logs.From("Zelvo", LogLevel.Information).Count;
+        var before = server.Logs.From("", LogLevel.Information).Count;
 
         for (var i = 0; i < 60; i++) await client.PostAsync("garbage " + i);
         for (var i = 0; i < 40; i++) await client.SendAsync("{\"action\":\"drop_tables\"}");
-        var during = server.Logs.From("Zelvo", LogLevel.Information).Count - before;
+        // Nothing at Information or above from any part of the server, the framework's included.
+        var during = server.Logs.From("", LogLevel.Information).Count - before;
         server.Services.GetRequiredService<RejectionLog>().Summarize();
-        var summary = server.Logs.From("Zelvo", LogLevel.Information).Skip(before).ToArray();
+        var summary = server.Logs.From("", LogLevel.Information).Skip(before).ToArray();
 
         Assert.Equal(0, during);
         Assert.Equal(100, server.Logs.From("Zelvo.Server.Telemetry", LogLevel.Debug).Count(l => l.Level == LogLevel.Debug));

@@ -162,8 +162,9 @@ public sealed class RateLimitTests : IAsyncLifetime
         await using var open = new ServerFactory(("RateLimits:AccountsPerWindow", "0"));
         var raw = new RawClient(open.CreateClient());
 
-        for (var i = 0; i < 40; i++) await raw.InitUserAsync("open-" + i);
+        // More than the default budget, which would refuse the last ones.
+        for (var i = 0; i < 80; i++) await raw.InitUserAsync("open-" + i);
 
-        Assert.Equal(40L, open.QueryScalar("SELECT count(*) FROM players"));
+        Assert.Equal(80L, open.QueryScalar("SELECT count(*) FROM players"));
     }
 }

@@ -36,7 +36,7 @@ public class ServerFactory : WebApplicationFactory<Program>
 
     public string DatabasePath { get; }
 
-    /// <summary>Everything the server logged, Debug included.</summary>
+    /// <summary>What the server logged: its own lines from Debug up, the framework's as its settings let through.</summary>
     public LogCapture Logs { get; } = new();
 
     /// <summary>Where the started server listens, ending in "/".</summary>
@@ -46,7 +46,8 @@ public class ServerFactory : WebApplicationFactory<Program>
     {
         builder.UseEnvironment("Production");
         builder.ConfigureAppConfiguration((_, configuration) => configuration.AddInMemoryCollection(settings));
-        builder.ConfigureLogging(logging => logging.AddProvider(Logs).AddFilter<LogCapture>(null, LogLevel.Debug));
+        // The server's own lines down to Debug; the framework's as the settings file filters them for the console.
+        builder.ConfigureLogging(logging => logging.AddProvider(Logs).AddFilter<LogCapture>("Zelvo", LogLevel.Debug));
     }
 
     /// <summary>Runs one query straight against the database file, for checks the protocol cannot make.</summary>

@@ -21,6 +21,13 @@ public sealed class GameProcess : IDisposable
 
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
+    /// <summary>Sends the game a signal ("TERM", "INT") as a terminal or a service manager would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+    }
+
     public string Output { get { lock (output) return output.ToString(); } }
 
     public static GameProcess Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
@@ -38,14 +45,14 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>The exit code, or null when the game did not end in time (it is then killed).</summary>
-    public int? WaitForExit(TimeSpan timeout)
+    public int? WaitForExit(TimeSpan timeout, bool killWhenLate = true)
     {
         if (process.WaitForExit(timeout))
         {
             process.WaitForExit();
             return process.ExitCode;
         }
-        Kill();
+        if (killWhenLate) Kill();
         return null;
     }
 

@@ -49,20 +49,36 @@ public sealed class RetainedFrameWindowTests : IDisposable
             // Mid-fade, so the patched rectangles hold a band between its two colours.
             paths[shot].SetHighlighted(true, true);
             for (var i = 0; i < 6; i++) host.Frame(world);
-            var file = System.IO.Path.Combine(folder, $"kept{shot}.png");
-            host.CaptureNextFrame(file);
-            host.Frame(world);
-
-            var kept = Pictures.WaitFor(file, TimeSpan.FromSeconds(10));
-            var whole = world.Rendering.CaptureScreen();
-            Assert.NotNull(kept);
-            Assert.Equal((whole.Width, whole.Height), (kept!.Width, kept.Height));
-            var different = 0;
-            for (var y = 0; y < whole.Height; y++)
-                for (var x = 0; x < whole.Width; x++)
-                    if (kept.GetPixel(x, y).ToBytes() != whole.GetPixel(x, y).ToBytes()) different++;
-            Assert.Equal(0, different);
+            AssertKeptMatchesWhole($"kept{shot}.png");
             paths[shot].SetHighlighted(false, false);
+        }
+    }
+
+    [WindowFact]
+    public void Confetti_drawn_over_the_kept_board_matches_a_whole_redraw()
+    {
+        Assert.True(host.Open(world));
+        GameRandom.Seed(7);
+        GameScene.Register(world);
+        GameScene.Open("levels/classic");
+        for (var i = 0; i < 10; i++) host.Frame(world);
+
+        // In front of the board, as a pick's burst is: drawn afresh on the copy of the kept picture.
+        var board = world.FindObjectsOfType<GridViewController>().Single();
+        var holder = SceneObject.CreateChild(board.SceneObject, "Confetti");
+        holder.LocalPosition = new System.Numerics.Vector3(0f, 0f, -1f);
+        var emitter = holder.AddComponent<ParticleEmitter>();
+        emitter.Colors.Add(new Color(1f, 0.2f, 0.1f));
+        emitter.MinSpeed = 2f;
+        emitter.MaxSpeed = 5f;
+        emitter.Emit(150);
+        for (var shot = 0; shot < 3; shot++)
+        {
+            for (var i = 0; i < 4; i++) host.Frame(world);
+            Assert.True(emitter.Particles.Length > 0);
+            // Translucent confetti blends onto the window's own buffer there and onto a render texture in the whole
+            // redraw: the two round a level apart now and then.
+            AssertKeptMatchesWhole($"confetti{shot}.png", tolerance: 1);
         }
     }
 
@@ -101,6 +117,26 @@ public sealed class RetainedFrameWindowTests : IDisposable
         host.Frame(world);
         Assert.True(renderer.PassesRun > settled, "a changed pass left the filtered picture as it was");
     }
+
+    private void AssertKeptMatchesWhole(string name, int tolerance = 0)
+    {
+        var file = System.IO.Path.Combine(folder, name);
+        host.CaptureNextFrame(file);
+        host.Frame(world);
+
+        var kept = Pictures.WaitFor(file, TimeSpan.FromSeconds(10));
+        var whole = world.Rendering.CaptureScreen();
+        Assert.NotNull(kept);
+        Assert.Equal((whole.Width, whole.Height), (kept!.Width, kept.Height));
+        var different = 0;
+        for (var y = 0; y < whole.Height; y++)
+            for (var x = 0; x < whole.Width; x++)
+                if (Differs(kept.GetPixel(x, y).ToBytes(), whole.GetPixel(x, y).ToBytes(), tolerance)) different++;
+        Assert.Equal(0, different);
+    }
+
+    private static bool Differs((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b, int tolerance) =>
+        Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance;
 
     public void Dispose()
     {

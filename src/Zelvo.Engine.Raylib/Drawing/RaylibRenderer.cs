@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<Camera> layersStale = new();
     private readonly Dictionary<Camera, FilteredPicture> filtered = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Material Material, LoadedShader Shader)> passesScratch = new();
+    private readonly List<Renderer> keptScratch = new();
+    private readonly List<Renderer> liveScratch = new();
 
     public RaylibRenderer(string assetsRoot)
     {
@@ -151,9 +153,11 @@ public sealed class RaylibRenderer : IDisposable
 
         if (into is null && surface is null && camera.ClearsTarget)
         {
-            if (RetainedLayer.CanRetain(renderers) && shaders.Get(BandDrawer.ShaderName) is not null)
+            var keepable = shaders.Get(BandDrawer.ShaderName) is null ? 0 : RetainedLayer.KeepableCount(renderers);
+            // Passes would filter what is drawn over the kept picture too: a filtered camera is kept only whole.
+            if (keepable > 0 && (passes.Count == 0 || keepable == renderers.Count))
             {
-                if (passes.Count == 0) DrawRetained(camera, renderers, frame, surfaceWidth, surfaceHeight);
+                if (passes.Count == 0) DrawRetained(camera, renderers, keepable, frame, surfaceWidth, surfaceHeight);
                 else DrawRetainedFiltered(camera, renderers, passes, frame, surfaceWidth, surfaceHeight);
                 return;
             }
@@ -258,14 +262,27 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     // Most of a board stays the same from frame to frame: the kept picture is copied back and only what changed is redrawn.
-    private void DrawRetained(Camera camera, List<Renderer> renderers, DrawFrameInfo frame, int surfaceWidth, int surfaceHeight)
+    private void DrawRetained(Camera camera, List<Renderer> renderers, int keepable, DrawFrameInfo frame, int surfaceWidth, int surfaceHeight)
     {
         var layer = KeptLayer(camera, smooth: false);
         var (x, y, w, h) = ((int)frame.Pixels.X, (int)frame.Pixels.Y, (int)frame.Pixels.Width, (int)frame.Pixels.Height);
-        Patch(layer, renderers, frame, camera.ClearColor, surfaceWidth, surfaceHeight);
+        var kept = renderers;
+        if (keepable < renderers.Count)
+        {
+            keptScratch.Clear();
+            for (var i = 0; i < keepable; i++) keptScratch.Add(renderers[i]);
+            kept = keptScratch;
+        }
+        Patch(layer, kept, frame, camera.ClearColor, surfaceWidth, surfaceHeight);
         Setup(x, y, w, h, Rect.Unit);
         var size = new Vector2(surfaceWidth, surfaceHeight);
         CopyPicture(layer.Texture.Texture, true, new Vector2(x, y) / size, new Vector2(x + w, y + h) / size);
+        if (keepable == renderers.Count) return;
+        // What cannot be kept (confetti, text) lies over everything kept: it is drawn afresh on the copy.
+        liveScratch.Clear();
+        for (var i = keepable; i < renderers.Count; i++) liveScratch.Add(renderers[i]);
+        Setup(x, y, w, h, frame.World);
+        DrawRenderers(liveScratch, frame, null);
     }
 
     // A filtered board keeps the board as drawn, patched like an unfiltered one, and each pass's output: the passes

@@ -46,16 +46,26 @@ public sealed class RetainedLayer : IDisposable
     /// <summary>Whether the kept picture is sampled bilinearly (the input of full-screen passes).</summary>
     public bool Smooth => sampling == TextureFilter.Bilinear;
 
+    // Keeping a few renderers costs more (a copy of the whole viewport) than drawing them again.
+    private const int MinKeptRenderers = 64;
+
     /// <summary>True when every renderer of the list can be bounded, so the camera can be kept.</summary>
-    public static bool CanRetain(List<Renderer> renderers)
+    public static bool CanRetain(List<Renderer> renderers) => KeepableCount(renderers) == renderers.Count;
+
+    /// <summary>
+    /// How many renderers from the start of the list can be kept: every one before the first that cannot be bounded
+    /// (text, particles, scroll views' contents). Those after it are drawn afresh over the kept picture each frame.
+    /// Zero when too few could be kept to pay for the copy.
+    /// </summary>
+    public static int KeepableCount(List<Renderer> renderers)
     {
-        foreach (var r in renderers)
-        {
-            if (r is not (SpriteRenderer or ImageRenderer or LineRenderer)) return false;
-            if (ScrollView.Enclosing(r.SceneObject) is not null) return false;
-        }
-        return true;
+        var count = 0;
+        while (count < renderers.Count && IsKeepable(renderers[count])) count++;
+        return count == renderers.Count || count >= MinKeptRenderers ? count : 0;
     }
+
+    private static bool IsKeepable(Renderer r) =>
+        r is SpriteRenderer or ImageRenderer or LineRenderer && ScrollView.Enclosing(r.SceneObject) is null;
 
     /// <summary>
     /// Compares this frame with the kept one: true when the whole viewport must be redrawn, otherwise

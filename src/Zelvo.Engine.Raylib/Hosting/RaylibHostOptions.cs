@@ -3,6 +3,7 @@ namespace Zelvo.Engine.Raylib;
 /// <summary>How the desktop window is opened and how long the frame loop runs.</summary>
 public sealed class RaylibHostOptions
 {
+    /// <summary>Also the X11 window class GLFW gives the window, which the Linux menu entry's StartupWMClass names.</summary>
     public string Title { get; init; } = "Zelvo";
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 1170;

@@ -127,10 +127,12 @@ public sealed class ParticleEmitter : Renderer
     }
 
     /// <summary>The particle's colour with the fade near its end and the emitter's tint and opacity applied.</summary>
-    public Color DrawColor(in Particle p)
+    public Color DrawColor(in Particle p) => DrawColor(p, EffectiveColor);
+
+    /// <summary>The particle's colour under a tint worked out once for the whole emitter (its effective colour).</summary>
+    public Color DrawColor(in Particle p, Color tint)
     {
         var fade = FadeOutShare > 0 ? Math.Clamp((1f - p.Progress) / FadeOutShare, 0f, 1f) : 1f;
-        var tint = EffectiveColor;
         return new Color(p.Color.R * tint.R, p.Color.G * tint.G, p.Color.B * tint.B, p.Color.A * tint.A * fade);
     }
 

@@ -48,8 +48,11 @@ public sealed class LimitOptions
 /// <summary>Requests each client address may make per window, by kind; 0 lifts a limit. Over it the answer is 429.</summary>
 public sealed class RateLimitOptions
 {
-    /// <summary>init_user and restore_user, which may create players.</summary>
-    public int AccountsPerWindow { get; set; } = 30;
+    /// <summary>
+    /// init_user and restore_user, which may create players. A game refused here plays on unlinked until a later
+    /// start, so this stays above what the busiest shared address (a school, a carrier's NAT) starts per window.
+    /// </summary>
+    public int AccountsPerWindow { get; set; } = 60;
 
     /// <summary>The save actions.</summary>
     public int WritesPerWindow { get; set; } = 600;

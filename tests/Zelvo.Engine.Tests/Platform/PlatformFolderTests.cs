@@ -50,3 +50,45 @@ public sealed class PlatformFolderTests
         Assert.Equal(expected, ApplicationInfo.LanguageFromEnvironment(name => env.GetValueOrDefault(name)));
     }
 }
+
+public sealed class DataFolderCheckTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("relative/home", null, "there is no home folder (HOME is unset or not an absolute path)")]
+    [InlineData("/home/ana", "FILE/inside", "FILE is a file, not a folder")]
+    public void AnUnusablePlatformFolderIsNamedWithItsReason(string home, string? xdg, string reason)
+    {
+        var file = temp.File("a-file");
+        File.WriteAllText(file, "");
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg?.Replace("FILE", file) };
+        var folder = new PlatformDataFolder(name => env.GetValueOrDefault(name));
+
+        Assert.Null(DataFolderCheck.Prepare(folder, out _, out var why));
+        Assert.Equal(reason.Replace("FILE", file), why);
+    }
+
+    [Fact]
+    public void AFolderGivenByNameThatIsAFileSaysSo()
+    {
+        var file = temp.File("a-file");
+        File.WriteAllText(file, "kept");
+
+        Assert.Null(DataFolderCheck.Prepare(new FixedDataFolder(file), out var where, out var why));
+        Assert.Equal((file, "a file is in its place"), (where, why));
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void AUsableFolderIsMadeAndGiven()
+    {
+        var target = Path.Combine(temp.Path, "a", "b");
+
+        Assert.Equal(target, DataFolderCheck.Prepare(new FixedDataFolder(target), out var where, out _));
+        Assert.Equal(target, where);
+        Assert.True(Directory.Exists(target));
+    }
+}
