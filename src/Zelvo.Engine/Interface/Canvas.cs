@@ -40,8 +40,8 @@ public sealed class Canvas : Component
     }
 
     /// <summary>
-    /// When set, the scale never leaves the canvas smaller than the reference resolution in either direction, so a
-    /// layout made for the reference fits any window: a wide window gets room at the sides, a tall one above and below.
+    /// When set, the scale never leaves the canvas lower than the reference height, so a layout made for the reference
+    /// keeps its whole height on a wide or landscape window and gets room at the sides; a narrow window keeps the blend.
     /// </summary>
     public bool FitsReference
     {
@@ -148,7 +148,7 @@ public sealed class Canvas : Component
         laidOutScreen = (screen.Width, screen.Height, screen.SafeArea);
         ScaleFactor = ComputeScaleFactor(new Vector2(screen.Width, screen.Height), referenceResolution, matchWidthOrHeight);
         if (fitsReference)
-            ScaleFactor = MathF.Min(ScaleFactor, MathF.Min(screen.Width / referenceResolution.X, screen.Height / referenceResolution.Y));
+            ScaleFactor = MathF.Min(ScaleFactor, screen.Height / referenceResolution.Y);
         Size = new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor);
         var safe = screen.SafeArea;
         SafeArea = new Rect(safe.X / ScaleFactor, safe.Y / ScaleFactor, safe.Width / ScaleFactor, safe.Height / ScaleFactor);

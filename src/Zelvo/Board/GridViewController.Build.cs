@@ -30,9 +30,11 @@ public sealed partial class GridViewController
         else if (isThumbnailMode) grid.SetThumbnailValues();
         else if (!isUsingDefaultValues)
         {
+            // The board's shape follows the column it is laid out in, not a landscape window's.
             var screen = World.Current.Screen;
+            var width = (int)MathF.Min(screen.Width, MathF.Round(screen.Height * PortraitAspect));
             state.InGamePathsCount = grid.ShuffleValues(isEditorMode, new ShuffleInputs(
-                state.CurrentChallengeValue, state.GetMaxPathsCount(), state.InGamePathsCount, screen.Width, screen.Height));
+                state.CurrentChallengeValue, state.GetMaxPathsCount(), state.InGamePathsCount, width, screen.Height));
         }
     }
 
@@ -100,7 +102,7 @@ public sealed partial class GridViewController
     {
         var background = TileSprites.Background(level.tileSpriteBackground);
         var margin = isFullscreenMode || isThumbnailMode ? 0f : SAFE_AREA_MARGIN_PIXELS;
-        return BoardLayout.Compute(background.PixelsPerUnit, background.Width, screenWidthUnits, margin,
+        return BoardLayout.Compute(background.PixelsPerUnit, background.Width, LayoutWidthUnits, margin,
             Grid.GetTileStepThickness(), level.frameOutlineThickness, level.frameFilterCutoutThickness,
             level.columnsCount, level.rowsCount);
     }
@@ -111,6 +113,17 @@ public sealed partial class GridViewController
         frameOutlineUnits = layout.FrameOutlineUnits;
         frameHeightUnits = layout.FrameHeightUnits;
         gridOrigin = new Vector2(layout.GridOriginX, layout.GridOriginY);
+    }
+
+    // A background scaled from a landscape window to a portrait one would leave a strip: build it for the new shape.
+    private bool RefillScreen(Level level)
+    {
+        var before = (level.rowsCount, level.columnsCount);
+        Grid.SetFullscreenValues(screenWidthUnits / screenHeightUnits);
+        if ((level.rowsCount, level.columnsCount) == before) return false;
+        DestroyGrid();
+        CreateGrid();
+        return true;
     }
 
     /// <summary>A closed line along the middle of the frame band around the tiles.</summary>
@@ -134,6 +147,7 @@ public sealed partial class GridViewController
         MeasureScreen();
         mousePositionOffscreen = new Vector3(screenWidthUnits, screenHeightUnits, mousePositionOffscreen.Z);
         if (LevelData is not { } level || builtTileUnits <= 0f || tilesContainer is null) return;
+        if (refillsScreenOnResize && isFullscreenMode && RefillScreen(level)) return;
         ApplyLayout(ComputeLayout(level));
         var factor = tileUnits / builtTileUnits;
         SceneObject.LocalScale = new Vector3(factor, factor, 1f);

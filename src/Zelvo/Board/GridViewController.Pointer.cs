@@ -84,7 +84,8 @@ public sealed partial class GridViewController
     {
         var input = World.Current.Input;
         currentTime = World.Current.Time.RealTime;
-        var d = MathF.Abs(p.X / screenWidthUnits) * 2f;
+        // Shares of the board's column: beside a portrait board on a wide window the strip's side ends at 1.
+        var d = MathF.Min(1f, MathF.Abs(p.X / LayoutWidthUnits) * 2f);
         var direction = p.X >= 0f ? 1 : -1;
 
         if (input.PointerPressed)

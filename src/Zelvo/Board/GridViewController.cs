@@ -43,6 +43,18 @@ public sealed partial class GridViewController : Component
     public bool isEditorMode;
     public bool isFullscreenMode;
     public bool isThumbnailMode;
+
+    /// <summary>Width over height of the widest column a playable board is laid out in: a phone's 9:16.</summary>
+    public const float PortraitAspect = 9f / 16f;
+
+    /// <summary>
+    /// The width the board is laid out across, in world units: the screen's, but never wider than a portrait phone's
+    /// on a wide window, so the board stays portrait and centred. A full-screen board fills the whole screen.
+    /// </summary>
+    public float LayoutWidthUnits => isFullscreenMode ? screenWidthUnits : MathF.Min(screenWidthUnits, screenHeightUnits * PortraitAspect);
+
+    /// <summary>A full-screen board that only decorates (a menu's background) gets rows and columns for a new window shape instead of being scaled.</summary>
+    public bool refillsScreenOnResize;
     public Material lineMaterial = null!;
     public float screenWidthUnits;
     public float screenHeightUnits;

@@ -34,14 +34,14 @@ public class BoardLifecycleTests
     [Fact]
     public void Layout_fills_a_nine_unit_screen_and_frames_the_tiles()
     {
-        // 900 × 1000 pixels under a camera 10 units high is 9 units wide.
-        var f = new BoardFixture(width: 900, height: 1000);
+        // 450 × 1000 pixels under a camera 10 units high is 4.5 units wide.
+        var f = new BoardFixture(width: 450, height: 1000);
         var b = f.Board;
         var columns = f.Grid.levelData!.columnsCount;
         var rows = f.Grid.levelData.rowsCount;
 
-        Assert.Equal(9f, b.screenWidthUnits, 5);
-        Assert.Equal(8.84f / (0.5f + columns), b.tileUnits, 5);
+        Assert.Equal(4.5f, b.screenWidthUnits, 5);
+        Assert.Equal(4.34f / (0.5f + columns), b.tileUnits, 5);
         Assert.Equal(0.25f * b.tileUnits, b.frameOutlineUnits, 5);
         Assert.Equal(rows * b.tileUnits + 2f * b.frameOutlineUnits, b.frameHeightUnits, 5);
 
@@ -80,16 +80,34 @@ public class BoardLifecycleTests
         var f = new BoardFixture();
         var before = f.Board.tileUnits;
 
-        f.Host.Resize(900, 1000);
+        f.Host.Resize(450, 1000);
         f.Host.Step();
 
-        Assert.Equal(9f, f.Board.screenWidthUnits, 5);
-        Assert.Equal(8.84f / 3.5f, f.Board.tileUnits, 5);
+        Assert.Equal(4.5f, f.Board.screenWidthUnits, 5);
+        Assert.Equal(4.34f / 3.5f, f.Board.tileUnits, 5);
         Assert.NotEqual(before, f.Board.tileUnits);
         var corner = f.Grid.tilesList[5];
         Assert.Equal(f.Board.GetPositionRelativeToGrid(corner.position).X, corner.container.WorldPosition.X, 4);
 
         // Touches follow the new layout.
+        f.Tap(f.TileScreen(1, 2));
+        Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
+    }
+
+    [Theory]
+    [InlineData(900, 1000)]
+    [InlineData(1600, 900)]
+    [InlineData(3840, 2160)]
+    public void A_window_wider_than_a_phone_keeps_a_portrait_board_in_the_middle_that_still_takes_touches(int width, int height)
+    {
+        var f = new BoardFixture();
+        f.Host.Resize(width, height);
+        f.Host.Step();
+
+        // Laid out across a 9:16 column of the screen's height, not across the whole window.
+        Assert.Equal(10f * 9f / 16f, f.Board.LayoutWidthUnits, 4);
+        Assert.Equal((10f * 9f / 16f - 0.16f) / 3.5f, f.Board.tileUnits, 4);
+        Assert.Equal(0f, (f.Board.GetPositionRelativeToGrid(0, 0).X + f.Board.GetPositionRelativeToGrid(0, 2).X) / 2f, 4);
         f.Tap(f.TileScreen(1, 2));
         Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
     }

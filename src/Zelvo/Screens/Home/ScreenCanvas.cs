@@ -25,8 +25,6 @@ public static class ScreenCanvas
     public static Canvas Create(string name, Place place, bool popup, params Camera?[] hideFrom)
     {
         var canvas = UIKit.Canvas(name, hideFrom);
-        // The menus are laid out for a 1080 × 1920 phone: a landscape or very tall window keeps all of it in view.
-        canvas.FitsReference = true;
         // A kit that already parks canvases apart keeps its place; one left at the origin is moved to ours.
         if (canvas.SceneObject.LocalPosition == Vector3.Zero)
             canvas.SceneObject.LocalPosition = new Vector3(FirstPlace + (int)place * PlaceSpacing, 0f, 0f);

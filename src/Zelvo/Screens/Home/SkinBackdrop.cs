@@ -24,6 +24,7 @@ public static class SkinBackdrop
 
         var board = new SceneObject("Background Board").AddComponent<GridViewController>();
         board.isFullscreenMode = true;
+        board.refillsScreenOnResize = true;
         var state = BoardServices.Current.GameState;
         var asked = state.CurrentLevel;
         try

@@ -10,6 +10,8 @@ public static class UIKit
     public static Canvas Canvas(string name = "Canvas", params Camera?[] hideFrom)
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();
+        // Every screen is laid out for a 1080 × 1920 phone: a landscape window keeps its whole height and gains room at the sides.
+        canvas.FitsReference = true;
         foreach (var camera in hideFrom) Engine.Canvas.HideInterfaceFrom(camera);
         return canvas;
     }

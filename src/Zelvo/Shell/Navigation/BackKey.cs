@@ -10,9 +10,19 @@ public static class BackKey
 {
     public const Key Key = Engine.Key.Escape;
 
-    /// <summary>True on the frame Esc went down when <paramref name="scene"/> is the frontmost screen.</summary>
-    public static bool PressedFor(Scene? scene) =>
-        scene is not null && World.Current.Input.IsKeyPressed(Key) && Frontmost() == scene;
+    /// <summary>
+    /// True on the frame Esc went down when <paramref name="scene"/> is the frontmost screen. One press goes back one
+    /// step: a popup that the answer opens in the same frame does not take the same press as well.
+    /// </summary>
+    public static bool PressedFor(Scene? scene)
+    {
+        var world = World.Current;
+        if (scene is null || !world.Input.IsKeyPressed(Key)) return false;
+        var answered = world.GetState<AnsweredPress>();
+        if (answered.Frame == world.FrameCount || Frontmost() != scene) return false;
+        answered.Frame = world.FrameCount;
+        return true;
+    }
 
     /// <summary>
     /// Presses <paramref name="button"/> as a click would when Esc went down for <paramref name="scene"/>, so Esc does
@@ -37,4 +47,10 @@ public static class BackKey
         }
         return null;
     }
+}
+
+/// <summary>The frame whose Esc press a screen has already answered.</summary>
+internal sealed class AnsweredPress
+{
+    public int Frame { get; set; } = -1;
 }
