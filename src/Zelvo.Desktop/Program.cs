@@ -1,5 +1,6 @@
 using Zelvo.Board;
 using Zelvo.Engine;
+using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
@@ -14,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         var options = DesktopArguments.Parse(args);
         if (options.Error is not null)
         {
@@ -66,8 +68,11 @@ public static class Program
         if (options.ExportPath is not null || options.ImportPath is not null) return RecordsCommand.Run(options);
         // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        StartTrace.Mark("services installed");
         using var watchdog = new QuitWatchdog(() => FinalSave(platform), Environment.Exit).Listen();
 
+        // The catalogue's files are read on a worker while the window opens (the editor needs none of them).
+        if (!options.Editor) BootWarmUp.Start();
         var host = new RaylibHost(new RaylibHostOptions
         {
             AssetsRoot = Assets.Root,
