@@ -22,6 +22,8 @@ switch (args.FirstOrDefault())
     case "idle":
         Console.Error.WriteLine("usage: idle PUBLISHED_FOLDER [SECONDS]");
         return 64;
+    case "start" when args.Length >= 2:
+        return StartStages.Run(args[1], args.Length >= 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 7);
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -1,5 +1,6 @@
 using Zelvo.Board;
 using Zelvo.Engine;
+using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
@@ -14,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTrace.Mark("main");
         var options = DesktopArguments.Parse(args);
         if (options.Error is not null)
         {
@@ -64,8 +66,11 @@ public static class Program
         DesktopServices.Install(world, Vorn.DeploymentSettings.Current);
         // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        StartTrace.Mark("services installed");
         using var watchdog = new QuitWatchdog(() => FinalSave(platform), Environment.Exit).Listen();
 
+        // The catalogue's files are read on a worker while the window opens (the editor needs none of them).
+        if (!options.Editor) BootWarmUp.Start();
         var host = new RaylibHost(new RaylibHostOptions
         {
             AssetsRoot = Assets.Root,

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zelvo.Engine.Hosting;
 
 namespace Zelvo.Engine.Raylib;
 
@@ -25,6 +26,7 @@ public sealed class RaylibHost : IDisposable
     private bool focused = true;
     private bool minimisedAtFrame;
     private X11Waker? waker;
+    private string? tracedScene;
 
     private const int UnfocusedFrameRate = 30;
     private const int FirstClickShotFrame = 30;
@@ -60,9 +62,11 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
         var (w, h) = stored ?? (options.Width, options.Height);
+        StartTrace.Mark("window asked for");
         Raylib_cs.Raylib.InitWindow(w, h, options.Title);
         display?.Dispose();
         open = true;
+        StartTrace.Mark("window open");
         WindowIcon.Apply(options.AssetsRoot);
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         var (cw, ch) = WindowSizeStore.Clamp(w, h, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
@@ -78,7 +82,9 @@ public sealed class RaylibHost : IDisposable
         renderer = new RaylibRenderer(options.AssetsRoot);
         if (options.Audio) audio = new RaylibAudioDevice(Path.Combine(options.AssetsRoot, "sounds"));
         Attach(world);
+        StartTrace.Mark("renderer and sound ready");
         SettlePointer(world);
+        StartTrace.Mark("pointer settled");
         lastTime = Raylib_cs.Raylib.GetTime();
         return true;
     }
@@ -99,6 +105,12 @@ public sealed class RaylibHost : IDisposable
         };
         world.Screen.TargetFrameRate = options.TargetFrameRate;
         world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (StartTrace.Enabled)
+            world.SceneLoaded += scene =>
+            {
+                StartTrace.Mark($"scene {scene.Name} built");
+                tracedScene = scene.Name;
+            };
     }
 
     // The window system reports where the pointer rests only once the window is mapped; learn it before any scene
@@ -239,6 +251,7 @@ public sealed class RaylibHost : IDisposable
         var dt = (float)Math.Clamp(now - lastTime, 0, resting ? MaxRestStep : MaxFrameStep);
         lastTime = now;
         resting = false;
+        if (StartTrace.Enabled && framesDrawn == 0) StartTrace.Mark("first frame ticks");
         try { world.Tick(dt); }
         catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
@@ -257,6 +270,11 @@ public sealed class RaylibHost : IDisposable
             }
             // Swaps and polls the window system: the frame's one poll.
             Raylib_cs.Raylib.EndDrawing();
+            if (tracedScene is not null || framesDrawn == 1)
+            {
+                StartTrace.Mark($"frame {framesDrawn} drawn{(tracedScene is null ? "" : " with " + tracedScene)}");
+                tracedScene = null;
+            }
         }
         else Raylib_cs.Raylib.PollInputEvents();
         AfterPoll();

@@ -29,6 +29,7 @@ public static class DesktopServices
         platform.WebClient = BackendWebClient.Create(settings);
         platform.Connectivity = new SystemConnectivity();
         platform.Browser = new SystemBrowser();
+        platform.BackgroundWork = new ThreadPoolBackgroundWork(world.Scheduler);
         // Real matches on the player's progress, with their interface and results, and every registered screen.
         AppScenes.RegisterScreens(world);
     }
