@@ -27,7 +27,7 @@ public sealed class LinkNotice : Component
         UIKit.Panel(box.SceneObject, "Background", new Vector2(940f, 200f), UIColors.SetAlpha(UIColors.black, 0.88f)).IsPointerTarget = false;
         var notice = box.SceneObject.AddComponent<LinkNotice>();
         notice.group = box;
-        notice.label = UIKit.Label(box.SceneObject, "Text", "", new Vector2(880f, 180f), InterfaceStyle.SmallSize);
+        notice.label = UIKit.Label(box.SceneObject, "Text", "", new Vector2(880f, 180f), InterfaceStyle.BodySize);
         return notice;
     }
 
