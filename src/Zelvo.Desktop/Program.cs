@@ -51,7 +51,8 @@ public static class Program
         // Both checks come before any window, so a problem is one line in the terminal.
         if (DataFolderCheck.Prepare(requested, out var where, out var reason) is not { } folder)
         {
-            Console.Error.WriteLine($"Zelvo: cannot use the data folder {where}: {reason}. Start it with --data FOLDER to use another one.");
+            var which = where.Length > 0 ? $"cannot use the data folder {where}" : "cannot find a data folder";
+            Console.Error.WriteLine($"Zelvo: {which}: {reason}. Start it with --data FOLDER to use another one.");
             return DataFolderExitCode;
         }
         using var folderLock = DataFolderLock.TryAcquire(folder);
