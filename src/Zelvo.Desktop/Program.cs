@@ -65,6 +65,8 @@ public static class Program
         platform.DataFolder = new FixedDataFolder(folder);
         // Preferences in the data folder, the backend over HTTPS, connectivity, the browser and real matches.
         DesktopServices.Install(world, Vorn.DeploymentSettings.Current);
+        // Scripted export and import work on the files alone and never open a window.
+        if (options.ExportPath is not null || options.ImportPath is not null) return RecordsCommand.Run(options);
         // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         StartTrace.Mark("services installed");

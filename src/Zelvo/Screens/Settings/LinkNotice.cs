@@ -44,7 +44,13 @@ public sealed class LinkNotice : Component
     /// <summary>Fades the notice in with the address, holds it and fades it out again.</summary>
     public void Show(string url)
     {
-        label.Text = (LocalizationManager.Instance?.T("link.failed") ?? "link.failed") + "\n" + (url.Length > 0 ? url : "—");
+        ShowMessage((LocalizationManager.Instance?.T("link.failed") ?? "link.failed") + "\n" + (url.Length > 0 ? url : "—"));
+    }
+
+    /// <summary>Fades the notice in with any text, holds it and fades it out again.</summary>
+    public void ShowMessage(string text)
+    {
+        label.Text = text;
         World.Current.Tweens.Kill(group);
         group.FadeTo(1f, FadeTime).SetUpdate(true)
             .OnComplete(() => group.FadeTo(0f, FadeTime * 2f).SetDelay(HoldTime).SetUpdate(true));
