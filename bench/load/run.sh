@@ -175,22 +175,24 @@ if [[ "$phases" == *scaleout* ]]; then
         start_server "$port_b" "$cores_b" "$work/pg-b" Storage__Provider=Postgres Storage__PostgresConnection="$shared"
         make_bodies "$port_a" postgres
         echo
-        echo "scale-out on PostgreSQL (synchronous_commit $commit), 64 connections in all: one process, then two (32 each, one wrk per process), median of ${REPEAT:-3}"
+        echo "scale-out on PostgreSQL (synchronous_commit $commit), two wrk of 32 connections at one process, then one at each of two, median of ${REPEAT:-3}"
         printf "%-16s %12s %12s %8s %9s %9s\n" action "1 proc req/s" "2 proc req/s" "gain" "1 p99 ms" "2 p99 ms"
         for action in ${SCALE_ACTIONS:-get_game_config init_user save_tokens save_events}; do
             wrk_run "$port_a" "$action" 64 4 "$cores_wrk" 2 >/dev/null
             # One and two processes take turns, and the medians are kept: other work on the machine comes and goes.
             ones=() twos=() one_p99s=() two_p99s=()
             for _ in $(seq 1 "${REPEAT:-3}"); do
-                read -r one _ one_p99 _ < <(wrk_run "$port_a" "$action" 64 4 "$cores_wrk" "$secs")
-                wrk_run "$port_a" "$action" 32 2 10-11 "$secs" >"$work/a.txt" &
-                first_wrk=$!
-                wrk_run "$port_b" "$action" 32 2 12-13 "$secs" >"$work/b.txt"
-                wait "$first_wrk"
-                read -r ra _ pa _ <"$work/a.txt"
-                read -r rb _ pb _ <"$work/b.txt"
-                ones+=("$one") one_p99s+=("$one_p99") twos+=("$((ra + rb))")
-                two_p99s+=("$(awk -v a="$pa" -v b="$pb" 'BEGIN { print (a > b ? a : b) }')")
+                # The same two wrk of 32 connections each time: both at one process, then one at each.
+                for second in "$port_a" "$port_b"; do
+                    wrk_run "$port_a" "$action" 32 2 10-11 "$secs" >"$work/a.txt" &
+                    first_wrk=$!
+                    wrk_run "$second" "$action" 32 2 12-13 "$secs" >"$work/b.txt"
+                    wait "$first_wrk"
+                    read -r ra _ pa _ <"$work/a.txt"
+                    read -r rb _ pb _ <"$work/b.txt"
+                    total="$((ra + rb))" worst="$(awk -v a="$pa" -v b="$pb" 'BEGIN { print (a > b ? a : b) }')"
+                    if [ "$second" = "$port_a" ]; then ones+=("$total") one_p99s+=("$worst"); else twos+=("$total") two_p99s+=("$worst"); fi
+                done
             done
             one="$(median "${ones[@]}")" two="$(median "${twos[@]}")"
             printf "%-16s %12s %12s %8s %9s %9s\n" "$action" "$one" "$two" \

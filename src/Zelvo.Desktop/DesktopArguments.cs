@@ -17,10 +17,12 @@ public sealed record DesktopArguments
     public bool Editor { get; init; }
     public string? ThumbnailsFolder { get; init; }
     public bool CaptureAfterClicks { get; init; }
+    public string? ExportPath { get; init; }
+    public string? ImportPath { get; init; }
     public string? Error { get; init; }
 
     public const string Usage =
-        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--version]";
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--export FILE] [--import FILE] [--version]";
 
     /// <summary>What --help prints: the usage line and one line per option, then where the player's files live.</summary>
     public const string Help = Usage + """
@@ -37,11 +39,14 @@ public sealed record DesktopArguments
           --capture-after-clicks  with --capture, also save a picture after every click
           --mute                start without sound
           --editor              open the level editor; --thumbnails FOLDER says where its pictures go
+          --export FILE         write the player's progress to FILE (one readable JSON file) and quit
+          --import FILE         merge the progress in FILE into the player's (nothing is lowered; the old
+                                progress is copied to the data folder's backups first) and quit
           --version             print the version and quit
           -h, --help            print this help and quit
 
         One copy of the game at a time may use a data folder. Exit status: 0 done, 2 the data folder or the
-        display cannot be used, 3 no such level, 4 another copy is running with the same data folder, 64 a bad option.
+        display cannot be used, 3 no such level, 4 another copy is running with the same data folder, 5 an export or import failed, 64 a bad option.
         """;
 
     public static DesktopArguments Parse(IReadOnlyList<string> args)
@@ -61,6 +66,8 @@ public sealed record DesktopArguments
                 case "--capture": result = Next() is { Length: > 0 } path ? result with { CapturePath = path } : Fail("--capture needs a file path"); break;
                 case "--thumbnails": result = Next() is { Length: > 0 } folder ? result with { ThumbnailsFolder = folder } : Fail("--thumbnails needs a folder"); break;
                 case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;
+                case "--export": result = Next() is { Length: > 0 } export ? result with { ExportPath = export } : Fail("--export needs a file path"); break;
+                case "--import": result = Next() is { Length: > 0 } import ? result with { ImportPath = import } : Fail("--import needs a file path"); break;
                 case "--seed": result = Int(Next()) is { } seed ? result with { Seed = seed } : Fail("--seed needs a whole number"); break;
                 case "--paths": result = Int(Next()) is { } paths and >= 2 ? result with { Paths = paths } : Fail("--paths needs a whole number of at least 2"); break;
                 case "--frames": result = Int(Next()) is { } frames and > 0 ? result with { Frames = frames } : Fail("--frames needs a positive whole number"); break;

@@ -51,7 +51,8 @@ public static class Program
         // Both checks come before any window, so a problem is one line in the terminal.
         if (DataFolderCheck.Prepare(requested, out var where, out var reason) is not { } folder)
         {
-            Console.Error.WriteLine($"Zelvo: cannot use the data folder {where}: {reason}. Start it with --data FOLDER to use another one.");
+            var which = where.Length > 0 ? $"cannot use the data folder {where}" : "cannot find a data folder";
+            Console.Error.WriteLine($"Zelvo: {which}: {reason}. Start it with --data FOLDER to use another one.");
             return DataFolderExitCode;
         }
         using var folderLock = DataFolderLock.TryAcquire(folder);
@@ -64,6 +65,8 @@ public static class Program
         platform.DataFolder = new FixedDataFolder(folder);
         // Preferences in the data folder, the backend over HTTPS, connectivity, the browser and real matches.
         DesktopServices.Install(world, Vorn.DeploymentSettings.Current);
+        // Scripted export and import work on the files alone and never open a window.
+        if (options.ExportPath is not null || options.ImportPath is not null) return RecordsCommand.Run(options);
         // A fixed seed makes the boards of a run repeatable (tests and captures).
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         StartTrace.Mark("services installed");

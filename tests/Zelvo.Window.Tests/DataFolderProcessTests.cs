@@ -115,3 +115,40 @@ public sealed class DataFolderProcessTests : IDisposable
     private string Snapshot() => string.Join("\n", Directory.GetFiles(folder).Where(f => Path.GetFileName(f) != DataFolderLock.FileName).Order().Select(f =>
         $"{Path.GetFileName(f)} {File.GetLastWriteTimeUtc(f):O} {Convert.ToHexString(File.ReadAllBytes(f))}"));
 }
+
+/// <summary>A user without a home folder, as system accounts are: run as "nobody" where the tests run as root.</summary>
+public sealed class HomelessUserProcessTests
+{
+    [Fact]
+    public void AUserWithoutAHomeIsToldToNameAFolder()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/sbin/runuser"))
+            Assert.Skip("needs root and runuser to start the game as a user without a home");
+        var copy = Directory.CreateTempSubdirectory("zelvo-homeless-");
+        try
+        {
+            // The user cannot read root's build folder, so it runs a copy it may read.
+            foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+                File.Copy(file, Path.Combine(copy.FullName, Path.GetFileName(file)));
+            File.SetUnixFileMode(copy.FullName, (UnixFileMode)0b111_101_101);
+            var dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+            var info = new ProcessStartInfo("/usr/sbin/runuser") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-u", "nobody", "--", "env", "-u", "HOME", "-u", "XDG_DATA_HOME", "-u", "DISPLAY", "DOTNET_CLI_HOME=/tmp",
+                         "ZELVO_ASSETS=" + RepositoryPaths.Assets, dotnet, Path.Combine(copy.FullName, "Zelvo.Desktop.dll"), "--frames", "1" })
+                info.ArgumentList.Add(a);
+            using var game = Process.Start(info)!;
+            var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            Assert.True(game.WaitForExit(60_000));
+
+            Assert.Equal(Program.DataFolderExitCode, game.ExitCode);
+            var line = Assert.Single(errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("Zelvo: cannot", line);
+            Assert.Contains("home", line);
+            Assert.Contains("--data FOLDER", line);
+        }
+        finally
+        {
+            copy.Delete(true);
+        }
+    }
+}

@@ -7,13 +7,15 @@ namespace Zelvo.Engine.Platform;
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
     private readonly HttpClient client;
+    private readonly int maxReplyBytes;
 
     public HttpWebClient() : this(new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })) { }
 
     /// <summary>Uses the given client (a test may pass one with its own handler); time-outs come from each request.</summary>
-    public HttpWebClient(HttpClient client)
+    public HttpWebClient(HttpClient client, int maxReplyBytes = FileSizeLimits.BackendReply)
     {
         this.client = client;
+        this.maxReplyBytes = maxReplyBytes;
         // Each request carries its own time-out; a client that already sent requests keeps its own setting.
         try { client.Timeout = Timeout.InfiniteTimeSpan; }
         catch (InvalidOperationException) { }
@@ -46,9 +48,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 ? type : new MediaTypeHeaderValue("application/octet-stream");
             foreach (var (name, value) in request.Headers)
                 if (!message.Headers.TryAddWithoutValidation(name, value)) message.Content.Headers.TryAddWithoutValidation(name, value);
-            using var reply = await client.SendAsync(message, timeout.Token).ConfigureAwait(false);
-            var body = await reply.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-            return new WebReply((int)reply.StatusCode, body);
+            using var reply = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var body = await ReadCapped(reply.Content, timeout.Token).ConfigureAwait(false);
+            return body is null
+                ? WebReply.Failure($"the reply is larger than {maxReplyBytes} bytes")
+                : new WebReply((int)reply.StatusCode, body);
         }
         catch (OperationCanceledException)
         {
@@ -58,6 +62,26 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         {
             return WebReply.Failure(e.Message);
         }
+    }
+
+    // A reply is read only up to the cap, so a huge or endless one costs neither the memory nor the time of reading it all.
+    private async Task<string?> ReadCapped(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > maxReplyBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16384];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxReplyBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        var charset = content.Headers.ContentType?.CharSet;
+        var encoding = Encoding.UTF8;
+        try { if (!string.IsNullOrEmpty(charset)) encoding = Encoding.GetEncoding(charset.Trim('"')); }
+        catch (ArgumentException) { }
+        return encoding.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     public void Dispose() => client.Dispose();

@@ -15,8 +15,11 @@ public sealed class FixedConnectivity : IConnectivity
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ViaLocalArea;
 }
 
-/// <summary>Reachability from the network interfaces that are up (any non-loopback one counts).</summary>
-public sealed class SystemConnectivity : IConnectivity
+/// <summary>
+/// Reachability from the network interfaces that are up: any non-loopback one counts, and so does the loopback one
+/// when the game's server is on this machine (a local backend needs no other network).
+/// </summary>
+public sealed class SystemConnectivity(Func<string?>? serverAddress = null) : IConnectivity
 {
     public NetworkReachability Reachability
     {
@@ -24,10 +27,11 @@ public sealed class SystemConnectivity : IConnectivity
         {
             try
             {
-                var up = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces().Any(n =>
-                    n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up &&
-                    n.NetworkInterfaceType != System.Net.NetworkInformation.NetworkInterfaceType.Loopback);
-                return up ? NetworkReachability.ViaLocalArea : NetworkReachability.NotReachable;
+                var up = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces()
+                    .Where(n => n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up)
+                    .Select(n => n.NetworkInterfaceType == System.Net.NetworkInformation.NetworkInterfaceType.Loopback)
+                    .ToList();
+                return Judge(up.Contains(false), serverAddress?.Invoke());
             }
             catch (System.Net.NetworkInformation.NetworkInformationException)
             {
@@ -35,4 +39,12 @@ public sealed class SystemConnectivity : IConnectivity
             }
         }
     }
+
+    /// <summary>Reachable over any outside interface that is up, or always for a server at a loopback address.</summary>
+    public static NetworkReachability Judge(bool outsideInterfaceUp, string? serverAddress) =>
+        outsideInterfaceUp || IsLoopback(serverAddress) ? NetworkReachability.ViaLocalArea : NetworkReachability.NotReachable;
+
+    /// <summary>Whether the address names this machine: localhost, 127.0.0.0/8 or ::1.</summary>
+    public static bool IsLoopback(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.IsLoopback;
 }

@@ -80,10 +80,13 @@ public sealed class DataFolderException(string reason) : IOException(reason);
 /// <summary>Finds and makes the data folder once, before anything else reads it, so a problem is reported as one clear line.</summary>
 public static class DataFolderCheck
 {
-    /// <summary>The folder's absolute path, or null with the path as far as it is known and the reason it cannot be used.</summary>
+    /// <summary>
+    /// The folder's absolute path, or null with the path as far as it is known ("" when not even that) and the reason
+    /// it cannot be used.
+    /// </summary>
     public static string? Prepare(IDataFolder folder, out string where, out string reason)
     {
-        where = folder is FixedDataFolder fixedFolder ? fixedFolder.Requested : "the platform's data folder";
+        where = folder is FixedDataFolder fixedFolder ? fixedFolder.Requested : "";
         reason = "";
         try
         {

@@ -37,6 +37,7 @@ public sealed class PlatformServices
         set => shareSheet = value;
     }
 
+    public IBackgroundWork BackgroundWork { get; set; } = new InlineBackgroundWork();
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
     public IReviewFlow ReviewFlow { get; set; } = new RecordingReviewFlow();
     public IBrowser Browser { get; set; } = new RecordingBrowser();

@@ -51,10 +51,10 @@ public static class ZelvoApi
         }
         catch (DbException e)
         {
-            // The exception names the statement, never its values; the request itself is not logged.
-            loggers.CreateLogger(typeof(ZelvoApi)).LogError("Storage failed: {Message}", e.Message);
-            metrics.Request(action, StatusCodes.Status503ServiceUnavailable);
-            return Results.Text("storage unavailable", "text/plain", statusCode: StatusCodes.Status503ServiceUnavailable);
+            // An outage fails every request: one Error line per summary interval, the rest counted with the refusals.
+            if (rejections.ShouldLogStorageFailure())
+                loggers.CreateLogger(typeof(ZelvoApi)).LogError("Storage failed: {Message}", e.Message);
+            return Reject(StatusCodes.Status503ServiceUnavailable, "storage unavailable", action);
         }
 
         if (outcome.Reply is null) return Reject(outcome.Status, outcome.Reason, action);

@@ -11,12 +11,22 @@ namespace Zelvo.Server.Telemetry;
 public sealed partial class RejectionLog(ILogger<RejectionLog> log, ServerMetrics metrics, IOptions<EnvelopeOptions> options) : BackgroundService
 {
     private readonly ConcurrentDictionary<(int Status, string Reason), long> counts = new();
+    private long lastStorageFailure = long.MinValue;
 
     public void Record(int status, string reason)
     {
         Refused(log, status, reason);
         metrics.Rejection(reason);
         counts.AddOrUpdate((status, reason), 1, (_, n) => n + 1);
+    }
+
+    /// <summary>True at most once per summary interval: the exception's message names the statement, never its values.</summary>
+    public bool ShouldLogStorageFailure()
+    {
+        var now = Environment.TickCount64;
+        var last = Interlocked.Read(ref lastStorageFailure);
+        var interval = (long)(options.Value.RejectionSummarySeconds * 1000);
+        return (last == long.MinValue || now - last >= interval) && Interlocked.CompareExchange(ref lastStorageFailure, now, last) == last;
     }
 
     /// <summary>Logs and clears the counts gathered since the last summary; nothing when there were none.</summary>

@@ -8,8 +8,9 @@ namespace Vorn;
 /// <summary>The backend operations the game uses, each a thin wrapper around <see cref="APICall"/>.</summary>
 public sealed partial class APIClient
 {
-    /// <summary>The interface language sent with every save; the device language until localisation plugs in its own.</summary>
-    public Func<string> Locale { get; set; } = () => World.Current.Platform.Application.Language;
+    /// <summary>The interface language sent with every save: the translation table's code for the device language (iw, by, in, en…).</summary>
+    public Func<string> Locale { get; set; } = () =>
+        Zelvo.Shell.LocalizationManager.Instance?.GetLocale() ?? Zelvo.Shell.LocaleCodes.Fallback;
 
     /// <summary>Fetches the tuning values: (true, reply) or (false, null).</summary>
     public void GetGameConfig(Action<bool, Response.GetGameConfigModel?>? OnComplete) =>

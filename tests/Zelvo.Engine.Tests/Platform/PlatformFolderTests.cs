@@ -92,3 +92,23 @@ public sealed class DataFolderCheckTests : IDisposable
         Assert.True(Directory.Exists(target));
     }
 }
+
+public sealed class ConnectivityTests
+{
+    [Theory]
+    [InlineData(true, "https://zelvo.example/", NetworkReachability.ViaLocalArea)]
+    [InlineData(false, "https://zelvo.example/", NetworkReachability.NotReachable)]
+    [InlineData(false, "https://127.0.0.1:5443/", NetworkReachability.ViaLocalArea)]
+    [InlineData(false, "http://localhost:8080/", NetworkReachability.ViaLocalArea)]
+    [InlineData(false, "https://[::1]:5443/", NetworkReachability.ViaLocalArea)]
+    [InlineData(false, "https://127.9.9.9/", NetworkReachability.ViaLocalArea)]
+    [InlineData(false, "https://10.0.0.1/", NetworkReachability.NotReachable)]
+    [InlineData(false, "", NetworkReachability.NotReachable)]
+    [InlineData(false, null, NetworkReachability.NotReachable)]
+    public void ALoopbackServerIsReachableWithNoOtherInterfaceUp(bool outsideUp, string? server, NetworkReachability expected) =>
+        Assert.Equal(expected, SystemConnectivity.Judge(outsideUp, server));
+
+    [Fact]
+    public void OnThisMachineALoopbackServerIsAlwaysReachable() =>
+        Assert.Equal(NetworkReachability.ViaLocalArea, new SystemConnectivity(() => "https://127.0.0.1:5443/").Reachability);
+}

@@ -124,3 +124,71 @@ public sealed class WebClientTests
         }
     }
 }
+
+public sealed class ReplyCapTests
+{
+    /// <summary>A reply body that goes on and on, counting what was read of it.</summary>
+    private sealed class EndlessStream : Stream
+    {
+        public long Served;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => Served; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            Array.Fill(buffer, (byte)'x', offset, count);
+            Served += count;
+            return count;
+        }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    private sealed class Replying(Func<HttpContent> content) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = content() });
+    }
+
+    [Fact]
+    public async Task AnEndlessReplyIsCutOffAtTheCapAndReportedAsAFailure()
+    {
+        var endless = new EndlessStream();
+        using var client = new HttpWebClient(new HttpClient(new Replying(() => new StreamContent(endless))), maxReplyBytes: 100_000);
+
+        var reply = await client.SendAsync(new WebPost("https://api.example/zelvo", "$x$"));
+
+        Assert.False(reply.HasReply);
+        Assert.Contains("larger than 100000 bytes", reply.Error);
+        Assert.InRange(endless.Served, 100_000, 200_000);
+    }
+
+    [Fact]
+    public async Task AReplyThatAnnouncesTooLargeALengthIsNotReadAtAll()
+    {
+        var endless = new EndlessStream();
+        var content = new StreamContent(endless);
+        content.Headers.ContentLength = 600L * 1024 * 1024;
+        using var client = new HttpWebClient(new HttpClient(new Replying(() => content)));
+
+        var reply = await client.SendAsync(new WebPost("https://api.example/zelvo", "$x$"));
+
+        Assert.False(reply.HasReply);
+        Assert.Equal(0, endless.Served);
+    }
+
+    [Fact]
+    public async Task AReplyUnderTheCapArrivesWhole()
+    {
+        var text = "$" + new string('a', 16) + "$" + new string('b', 5000);
+        using var client = new HttpWebClient(new HttpClient(new Replying(() => new StringContent(text))), maxReplyBytes: 6000);
+
+        var reply = await client.SendAsync(new WebPost("https://api.example/zelvo", "$x$"));
+
+        Assert.Equal(new WebReply(200, text), reply);
+    }
+}

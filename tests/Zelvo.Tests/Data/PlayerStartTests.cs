@@ -72,6 +72,8 @@ public sealed class PlayerStartTests : IDisposable
         run.Start();
         run.Initialise();
         run.Manager.SaveAndSyncLevel(4, null);
+        // The backend's answer arrives before the run ends; an unanswered save would be sent again at the next start.
+        run.Host.Advance(0.2f);
 
         run.Start();
         Assert.True(run.Initialise());

@@ -104,6 +104,7 @@ public sealed partial class UserDataManager
                 }
                 userData = new UserData(key, mode, reply);
                 PlayerRecordChecks.Clean(userData, "the backend");
+                Unsent.Forget();
                 VornDebug.Log(PlayerRecordLog.Describe(userData), "UserData Loaded from remote", "#fcba03");
                 SaveUserDataToFile();
                 Initialised();
@@ -146,6 +147,7 @@ public sealed partial class UserDataManager
             // Events queued on this device and not yet sent belong to the player whatever record wins.
             userData = new UserData(key, mode, reply!) { events = stored.events };
             PlayerRecordChecks.Clean(userData, "the backend");
+            Unsent.Forget();
             VornDebug.Log("", "Remote UserData ovveriden", "#fcba03");
             SaveUserDataToFile();
             Initialised();
@@ -162,6 +164,8 @@ public sealed partial class UserDataManager
         if (preferences.GetStringPreference(PreferenceName.CurrentVersion) != version)
             preferences.SaveStringPreference(PreferenceName.CurrentVersion, version);
         Report(true);
+        // What an earlier run sent and the backend never acknowledged goes out again now.
+        ResendUnacknowledged();
     }
 
     private void Report(bool success)

@@ -38,6 +38,7 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
         file = new PlayerRecordFile(() => platform.DataFolder.Path, encryptManager);
         mainThread = Environment.CurrentManagedThreadId;
         EncryptManager.MalformedEnvelope = RecordMalformedEnvelope;
+        LocalPreferences.TellThePlayerHowTheStoreLoaded();
         BackendLink.Connect(this);
         ArmEventUploadTimer();
     }
@@ -49,6 +50,7 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
     public bool InitFromFile(string? userSocialKey, string? authMode)
     {
         var record = file.Read();
+        TellThePlayerWhatTheFileHeld();
         if (record is null) return false;
 
         record.type = authMode;
@@ -68,6 +70,8 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
         if (!file.Save(userData))
         {
             VornDebug.Log("UserData could not be stored on the device", "Userdata locally saved", "red");
+            // A held file stays held for the run; anything else (read-only folder, full disk) may clear, so it is tried again.
+            if (!file.SavingHeld) PlayerDataNotices.Current.SaveFailed("record", DataFolderName(), SaveUserDataToFile);
             return false;
         }
         VornDebug.Log("UserData stored on the device", "Userdata locally saved", "#fcba03");
@@ -114,18 +118,34 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
         Send(PlayerChange.Level, null);
     }
 
+    private void TellThePlayerWhatTheFileHeld()
+    {
+        var notices = PlayerDataNotices.Current;
+        switch (file.State)
+        {
+            case PlayerFileState.RestoredFromBackup:
+                notices.Raise(NoticeKind.RestoredFromBackup, file.SetAsidePaths.FirstOrDefault() ?? DataFolderName());
+                break;
+            case PlayerFileState.SetAside:
+                notices.Raise(NoticeKind.SetAside, file.SetAsidePaths.FirstOrDefault() ?? DataFolderName());
+                break;
+            case PlayerFileState.Unreadable:
+                notices.Raise(NoticeKind.SavingHeld, file.FilePath);
+                break;
+        }
+    }
+
+    private string DataFolderName()
+    {
+        try { return Path.GetDirectoryName(file.FilePath) ?? ""; }
+        catch (Exception e) when (Engine.Platform.AtomicFile.IsFileSystemFault(e)) { return ""; }
+    }
+
     private void SaveThenSend(PlayerChange change, Action<bool>? OnCompleted)
     {
         // The file comes first, so progress survives an unreachable backend.
         SaveUserDataToFile();
         Send(change, OnCompleted);
-    }
-
-    private void Send(PlayerChange change, Action<bool>? OnCompleted)
-    {
-        // An unlinked record has no backend identity: only the file is saved and no callback follows.
-        if (userData?.id is null) return;
-        BackendSend?.Invoke(change, userData, OnCompleted);
     }
 
     private bool HasRecord(string operation)

@@ -39,7 +39,7 @@ public sealed class LocalPreferences : Component
     public void SaveIntPreference(PreferenceName preference, int value)
     {
         store.SetInt(KeyOf(preference), value);
-        store.Save();
+        Flush();
     }
 
     public string GetStringPreference(PreferenceName preference) => store.GetString(KeyOf(preference));
@@ -47,7 +47,30 @@ public sealed class LocalPreferences : Component
     public void SaveStringPreference(PreferenceName preference, string value)
     {
         store.SetString(KeyOf(preference), value);
-        store.Save();
+        Flush();
+    }
+
+    // A failed flush keeps the value in memory and is tried again until the disk takes it.
+    private static void Flush()
+    {
+        var current = store;
+        if (current.Save() || current is not FileKeyValueStore { SavingHeld: false } file) return;
+        PlayerDataNotices.Current.SaveFailed("preferences", Path.GetDirectoryName(file.Path) ?? "", current.Save);
+    }
+
+    /// <summary>Raises the notice that the preference file was damaged or could not be read, when it was.</summary>
+    public static void TellThePlayerHowTheStoreLoaded()
+    {
+        if (store is not FileKeyValueStore file) return;
+        switch (file.LoadOutcome)
+        {
+            case StoreLoadOutcome.RestoredFromBackup or StoreLoadOutcome.SetAside:
+                PlayerDataNotices.Current.Raise(NoticeKind.PreferencesRestored, file.SetAsidePath ?? file.Path);
+                break;
+            case StoreLoadOutcome.Unreadable:
+                PlayerDataNotices.Current.Raise(NoticeKind.SavingHeld, file.Path);
+                break;
+        }
     }
 
     /// <summary>Removes the key; the removal reaches the disk with the next save.</summary>

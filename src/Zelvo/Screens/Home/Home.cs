@@ -33,6 +33,7 @@ public sealed class Home : Component
     public StyledButton? dashboardButton;
     public ImageRenderer? dashboardImage;
     public StyledButton? achievementsButton;
+    public NoticeToast? noticeToast;
 
     /// <summary>Builds the home scene: the skin's board behind, the interface over it.</summary>
     public static void BuildScene(Scene scene)

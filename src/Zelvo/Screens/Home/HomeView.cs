@@ -36,6 +36,8 @@ public static class HomeView
         home.playButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.31f), new Vector2(0.5f, 0.5f));
 
         BuildSkinsButton(home, safe);
+        // Damaged, set-aside or unsaved files are told here, without standing in the way of the menu.
+        home.noticeToast = NoticeToast.Attach(safe, (key, model) => LocalizationManager.Instance?.T(key, model) ?? key);
     }
 
     private static void BuildProgressCard(Home home, SceneObject safe)

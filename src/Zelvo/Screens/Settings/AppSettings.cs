@@ -116,6 +116,22 @@ public sealed class AppSettings : Component
         Navigator.Instance?.GotoGame(null, -1);
     }
 
+    /// <summary>Writes the progress to one file in the documents folder and says where.</summary>
+    public void OnPressExport()
+    {
+        AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
+        linkNotice?.ShowMessage(Records.TransferMessages.Exported(Records.LiveProgress.ExportToDefaultFolder()));
+    }
+
+    /// <summary>Merges the newest progress file of the documents folder into this game's progress.</summary>
+    public void OnPressImport()
+    {
+        AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
+        var folder = Records.ProgressTransfer.ExportFolder(World.Current.Platform.DataFolder.Path);
+        var file = Records.ProgressTransfer.NewestExport(World.Current.Platform.DataFolder.Path);
+        linkNotice?.ShowMessage(file is null ? Records.TransferMessages.NoFile(folder) : Records.TransferMessages.Of(Records.LiveProgress.Import(file)) + "\n" + Path.GetFileName(file));
+    }
+
     public void OnPressAchievements()
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapOpen);

@@ -44,6 +44,8 @@ public static class AppSettingsView
         LanguageRow(settings, card0);
         MenuKit.Divider(card0);
         MenuKit.Row(card0, "Tutorial", ScreenIcon.Tutorial, settings.T("settings.tutorial"), settings.OnPressTutorial, null);
+        MenuKit.Row(card0, "Export", ScreenIcon.Link, settings.T("records.export"), settings.OnPressExport, null);
+        MenuKit.Row(card0, "Import", ScreenIcon.Link, settings.T("records.import"), settings.OnPressImport, null);
         settings.achievementsButton = MenuKit.Row(card0, "Achievements", ScreenIcon.Trophy, settings.T("settings.achievements"), settings.OnPressAchievements, null).Button;
         MenuKit.Row(card0, "Support", ScreenIcon.Link, settings.T("settings.support"), settings.OnPressFeedbackSupport, ScreenIcon.Link);
         MenuKit.Row(card0, "Rate", ScreenIcon.Link, settings.T("settings.rate"), settings.OnPressRateThisGame, ScreenIcon.Link);

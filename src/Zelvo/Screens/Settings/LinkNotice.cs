@@ -27,7 +27,7 @@ public sealed class LinkNotice : Component
         UIKit.Panel(box.SceneObject, "Background", new Vector2(940f, 200f), UIColors.SetAlpha(UIColors.black, 0.88f)).IsPointerTarget = false;
         var notice = box.SceneObject.AddComponent<LinkNotice>();
         notice.group = box;
-        notice.label = UIKit.Label(box.SceneObject, "Text", "", new Vector2(880f, 180f), InterfaceStyle.SmallSize);
+        notice.label = UIKit.Label(box.SceneObject, "Text", "", new Vector2(880f, 180f), InterfaceStyle.BodySize);
         return notice;
     }
 
@@ -44,7 +44,13 @@ public sealed class LinkNotice : Component
     /// <summary>Fades the notice in with the address, holds it and fades it out again.</summary>
     public void Show(string url)
     {
-        label.Text = (LocalizationManager.Instance?.T("link.failed") ?? "link.failed") + "\n" + (url.Length > 0 ? url : "—");
+        ShowMessage((LocalizationManager.Instance?.T("link.failed") ?? "link.failed") + "\n" + (url.Length > 0 ? url : "—"));
+    }
+
+    /// <summary>Fades the notice in with any text, holds it and fades it out again.</summary>
+    public void ShowMessage(string text)
+    {
+        label.Text = text;
         World.Current.Tweens.Kill(group);
         group.FadeTo(1f, FadeTime).SetUpdate(true)
             .OnComplete(() => group.FadeTo(0f, FadeTime * 2f).SetDelay(HoldTime).SetUpdate(true));

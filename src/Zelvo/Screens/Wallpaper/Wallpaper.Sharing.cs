@@ -42,8 +42,14 @@ public sealed partial class Wallpaper
 
         VornDebug.Log(path, "Wallpaper", "green");
         EngineLog.Info("Wallpaper picture: " + path);
+        // The picture is taken here; encoding and writing take longer than a frame, so they go to a worker on a
+        // copy of its pixels, and the share step waits on the main thread for the answer.
+        var capture = picture.Clone();
+        bool? written = null;
+        World.Current.Platform.BackgroundWork.Run(() => AtomicFile.WriteAllBytes(path, Png.Encode(capture)), ok => written = ok, false);
+        while (written is null) yield return null;
         // A failed write must not be offered to the share sheet as if the picture were there.
-        if (!AtomicFile.WriteAllBytes(path, Png.Encode(picture)))
+        if (written != true)
         {
             EngineLog.Warning("The wallpaper picture could not be written to " + path + ".");
             EndSharing(ShareResult.NotShared);

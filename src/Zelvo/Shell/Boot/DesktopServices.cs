@@ -27,8 +27,9 @@ public static class DesktopServices
             EngineLog.Warning($"Preferences: the data folder cannot be used ({e.GetType().Name}); they last this run only");
         }
         platform.WebClient = BackendWebClient.Create(settings);
-        platform.Connectivity = new SystemConnectivity();
+        platform.Connectivity = new SystemConnectivity(() => settings.VornServerUrl);
         platform.Browser = new SystemBrowser();
+        platform.BackgroundWork = new ThreadPoolBackgroundWork(world.Scheduler);
         // Real matches on the player's progress, with their interface and results, and every registered screen.
         AppScenes.RegisterScreens(world);
     }
