@@ -30,42 +30,18 @@ public sealed class StatisticsView
     public readonly Dictionary<string, Texture> plots = new();
 
     private StatisticsScreen screen = null!;
+    private ScrollingCard frame = null!;
     private float listWidth;
 
     public static StatisticsView Build(StatisticsScreen screen)
     {
         var view = new StatisticsView { screen = screen };
-        var (canvas, _, _, safe) = ScreenParts.PopupFrame(StatisticsScreens.SceneName, 0.72f);
-        view.canvas = canvas;
-        var card = MenuKit.Card(safe, "Card", new Vector2(CardWidth, 100f), UIColors.black);
-        card.AnchorMin = new Vector2(0.5f, 0f);
-        card.AnchorMax = new Vector2(0.5f, 1f);
-        card.SizeDelta = new Vector2(CardWidth, -2f * InterfaceStyle.EdgeMargin - 40f);
-        card.AnchoredPosition = Vector2.Zero;
-        view.card = card;
-
-        var header = UIKit.Rect(card.SceneObject, "Header", new Vector2(CardWidth, HeaderHeight));
-        header.AnchorMin = new Vector2(0f, 1f);
-        header.AnchorMax = Vector2.One;
-        header.Pivot = new Vector2(0.5f, 1f);
-        header.SizeDelta = new Vector2(0f, HeaderHeight);
-        header.AnchoredPosition = Vector2.Zero;
-        var title = UIKit.Label(header.SceneObject, "Title", StatisticsScreen.T("stats.title"), new Vector2(600f, HeaderHeight), InterfaceStyle.TitleSize, bold: true);
-        title.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f));
-        var close = MenuKit.IconButton(header.SceneObject, "Close", Icon.Close, screen.OnPressClose, 100f);
-        close.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-20f, 0f);
-
-        view.scrollArea = UIKit.Rect(card.SceneObject, "Scroll View", Vector2.Zero).Stretch(left: 24f, bottom: 24f, right: 24f, top: HeaderHeight);
-        var scroll = view.scrollArea.SceneObject.AddComponent<ScrollView>();
-        scroll.Camera = canvas.Camera;
-        scroll.WheelStep = 160f;
-        scroll.DragThreshold = 14f;
-        var content = SceneObject.CreateChild(view.scrollArea.SceneObject, "Content");
-        content.Layer = Canvas.InterfaceLayer;
-        scroll.Content = content;
-        view.list = SceneObject.CreateChild(content, "List");
-        view.list.Layer = Canvas.InterfaceLayer;
-        canvas.Resized += view.Fit;
+        view.frame = ScrollingCard.Build(StatisticsScreens.SceneName, CardWidth, HeaderHeight, HeaderHeight, StatisticsScreen.T("stats.title"), screen.OnPressClose);
+        view.canvas = view.frame.canvas;
+        view.card = view.frame.card;
+        view.scrollArea = view.frame.scrollArea;
+        view.list = view.frame.list;
+        view.canvas.Resized += view.Fit;
         view.Show();
         return view;
     }
@@ -75,7 +51,7 @@ public sealed class StatisticsView
     {
         foreach (var child in list.Children.ToArray()) child.Destroy();
         plots.Clear();
-        FitWidth();
+        frame.FitWidth();
         card.ApplyLayout();
         listWidth = scrollArea.Size.X;
         var s = screen.statistics ?? RecordStatistics.From([], 0, []);
@@ -85,7 +61,7 @@ public sealed class StatisticsView
         top = SizesPlot(s, top);
         top = MilestonesPlot(s, top);
         top = Daily(top);
-        if (scrollArea.GetComponent<ScrollView>() is { } scroll) scroll.ContentHeight = top;
+        frame.scroll.ContentHeight = top;
         Fit();
     }
 
@@ -286,30 +262,14 @@ public sealed class StatisticsView
 
     private static string ShortDate(string date) => date.Length >= 10 ? date[..10] : date;
 
-    private bool FitWidth()
-    {
-        var room = card.ParentRect() is { } parent ? parent.Width - 2f * InterfaceStyle.EdgeMargin : CardWidth;
-        var width = MathF.Max(480f, MathF.Min(CardWidth, room));
-        if (MathF.Abs(card.SizeDelta.X - width) < 0.5f) return false;
-        card.SizeDelta = card.SizeDelta with { X = width };
-        card.ApplyLayout();
-        return true;
-    }
-
     // The card follows the window: a new width lays the column out again, a new height only moves the scroll window.
     private void Fit()
     {
-        if (FitWidth() && list.Children.Count > 0)
+        if (frame.FitWidth() && list.Children.Count > 0)
         {
             Show();
             return;
         }
-        card.ApplyLayout();
-        if (card.GetComponent<ImageRenderer>() is { } image && card.Size.Y > 0f)
-            image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
-        if (scrollArea.GetComponent<ScrollView>() is not { } scroll) return;
-        scroll.ViewportSize = scrollArea.Size;
-        list.LocalPosition = new Vector3(0f, scrollArea.Size.Y / 2f, 0f);
-        scroll.NormalizedPosition = scroll.NormalizedPosition;
+        frame.FitHeight();
     }
 }
