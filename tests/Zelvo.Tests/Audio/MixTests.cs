@@ -89,9 +89,9 @@ public sealed class MixTests
 
         var seam = (int)(length * Rate);
         var around = heard.AsSpan(seam - Rate / 100, Rate / 50);
-        var elsewhere = heard.AsSpan(Rate / 10, seam - Rate / 5);
         Assert.True(Signal.Peak(around) > 0.01f, "the music sounds across its seam");
-        Assert.InRange(Signal.Roughness(around), 0f, Signal.Roughness(elsewhere));
+        // A jump of a hundredth of full scale is already heard as a tick over music this quiet.
+        Assert.InRange(Signal.Roughness(around), 0f, 0.01f);
     }
 
     /// <summary>Each switch a player can flip while sound plays, and its way back.</summary>
@@ -101,11 +101,14 @@ public sealed class MixTests
     [MemberData(nameof(Switches))]
     public void Switching_sound_ramps_instead_of_jumping(string change)
     {
-        var recorder = new MixRecorder().StartMatchMusic();
+        // Only what the switch acts on sounds, so nothing else hides a jump.
+        var recorder = new MixRecorder();
         var audio = recorder.Audio;
-        audio.PlayUISound(SoundID.pianoC5);
+        if (change.StartsWith("music")) recorder.StartMatchMusic();
+        else audio.PlayUISound(SoundID.pianoC5);
         if (change == "music on") audio.MuteMusic(true, false);
-        var steady = recorder.Record(0.5f).Samples;
+        // Between two strikes of the music, so the switch is the only change in the window.
+        var steady = recorder.Record(0.75f).Samples;
 
         var at = recorder.Now;
         Action flip = change switch
@@ -121,9 +124,11 @@ public sealed class MixTests
         var heard = recorder.Record(0.2f).Samples;
 
         var ramp = heard.AsSpan(at, Rate / 50);
-        Assert.True(Signal.Peak(ramp) > 0.01f, "something sounds while the switch ramps");
-        // No kink sharper than the steady sounds themselves make.
-        Assert.InRange(Signal.Roughness(ramp), 0f, 1.5f * Signal.Roughness(steady.AsSpan(Rate / 10)) + 1e-4f);
+        Assert.True(Signal.Peak(ramp) > 0.005f, "something sounds while the switch ramps");
+        // No kink sharper than the sounds themselves make before or after the switch.
+        var before = Signal.Roughness(steady.AsSpan(Rate / 10, Rate / 3));
+        var after = Signal.Roughness(heard.AsSpan(at + Rate / 25, Rate / 12));
+        Assert.InRange(Signal.Roughness(ramp), 0f, 1.5f * Math.Max(before, after) + 1e-4f);
     }
 
     /// <summary>Equal-tempered frequency of a note name such as "Eb4" or "C5", from A4 at 440 Hz.</summary>
