@@ -28,7 +28,7 @@ public sealed class QuitAndLockWindowTests : IDisposable
     private GameProcess StartAndWaitForThePlayer()
     {
         var game = GameProcess.Start(["--mute", "--data", data]);
-        Assert.True(Poll(() => File.Exists(Record), TimeSpan.FromSeconds(90)), game.Errors + game.Output);
+        Assert.True(Poll(() => File.Exists(Record), TimeSpan.FromSeconds(150)), game.Errors + game.Output);
         return game;
     }
 

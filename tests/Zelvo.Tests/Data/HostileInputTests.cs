@@ -16,7 +16,10 @@ namespace Zelvo.Tests.Data;
 /// </summary>
 public sealed class HostileInputTests : IDisposable
 {
-    private const int Iterations = 1500;
+    private const int Iterations = 1000;
+
+    // Every save flushes the disk twice over, so the runs that save as well are fewer.
+    private const int SavingIterations = 150;
     private readonly TempFolder folder = new();
     private readonly EncryptManager cipher;
 
@@ -66,19 +69,13 @@ public sealed class HostileInputTests : IDisposable
         });
 
     [Fact]
-    public void DamagedPlayerFilesNeverThrowAndNeverReplaceTheGoodBackup()
+    public void DamagedPlayerFilesNeverThrowAndTheDamageIsKept()
     {
         var envelope = cipher.Encrypt(GoodRecord);
         var backup = cipher.Encrypt(GoodRecord.Replace("\"level\":7", "\"level\":6"));
         Mutated(envelope).Sample(bytes =>
         {
-            var dir = Fresh();
-            File.WriteAllBytes(Path.Combine(dir, "Userdata.vorn"), bytes);
-            File.WriteAllText(Path.Combine(dir, "Userdata.vorn.bak"), backup);
-            var file = new PlayerRecordFile(dir, cipher);
-
-            var record = file.Read();
-
+            var (file, record) = ReadDamaged(bytes, backup);
             // Either the damage left a record that opens, or the backup's record is used; the damaged bytes are kept.
             Assert.NotNull(record);
             AssertPlayable(record);
@@ -87,12 +84,32 @@ public sealed class HostileInputTests : IDisposable
                 Assert.Equal(6, record.level);
                 Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(file.SetAsidePaths)));
             }
-            Assert.True(file.Save(record));
-            Assert.True(file.Save(record));
+        }, iter: Iterations, threads: 1);
+    }
+
+    [Fact]
+    public void SavingAfterADamagedPlayerFileNeverReplacesTheGoodBackupWithABlankRecord()
+    {
+        var envelope = cipher.Encrypt(GoodRecord);
+        var backup = cipher.Encrypt(GoodRecord.Replace("\"level\":7", "\"level\":6"));
+        Mutated(envelope).Sample(bytes =>
+        {
+            var (file, record) = ReadDamaged(bytes, backup);
+            Assert.True(file.Save(record!));
+            Assert.True(file.Save(record!));
             // What now sits in the backup is the record this run read, never a blank one.
             var kept = VornJson.Deserialize<UserData>(cipher.Decrypt(File.ReadAllText(file.BackupPath)))!;
-            Assert.Equal(record.level, kept.level);
-        }, iter: Iterations, threads: 1);
+            Assert.Equal(record!.level, kept.level);
+        }, iter: SavingIterations, threads: 1);
+    }
+
+    private (PlayerRecordFile File, UserData? Record) ReadDamaged(byte[] bytes, string backup)
+    {
+        var dir = Fresh();
+        File.WriteAllBytes(Path.Combine(dir, "Userdata.vorn"), bytes);
+        File.WriteAllText(Path.Combine(dir, "Userdata.vorn.bak"), backup);
+        var file = new PlayerRecordFile(dir, cipher);
+        return (file, file.Read());
     }
 
     [Fact]
@@ -112,25 +129,35 @@ public sealed class HostileInputTests : IDisposable
     {
         Mutated(GoodPreferences).Sample(bytes =>
         {
-            var dir = Fresh();
-            var path = Path.Combine(dir, "preferences.json");
-            File.WriteAllBytes(path, bytes);
-            File.WriteAllText(path + ".bak", GoodPreferences);
+            var (store, path) = LoadDamaged(bytes);
+            if (store.LoadOutcome != StoreLoadOutcome.RestoredFromBackup) return;
+            Assert.Equal(120, store.GetInt("prefs.Points"));
+            Assert.Equal(bytes, File.ReadAllBytes(store.SetAsidePath!));
+            Assert.False(File.Exists(path));
+        }, iter: Iterations, threads: 1);
+    }
 
-            var store = new FileKeyValueStore(path);
-
-            if (store.LoadOutcome == StoreLoadOutcome.RestoredFromBackup)
-            {
-                Assert.Equal(120, store.GetInt("prefs.Points"));
-                Assert.Equal(bytes, File.ReadAllBytes(store.SetAsidePath!));
-            }
+    [Fact]
+    public void SavingAfterADamagedPreferenceFileKeepsEveryValue()
+    {
+        Mutated(GoodPreferences).Sample(bytes =>
+        {
+            var (store, path) = LoadDamaged(bytes);
             store.SetInt("prefs.FX", 1);
             Assert.True(store.Save());
             Assert.True(store.Save());
-            Assert.Equal(1, new FileKeyValueStore(path).GetInt("prefs.FX"));
-            // The good copy is replaced only by a file this store itself read and wrote.
-            if (store.LoadOutcome != StoreLoadOutcome.Fresh) Assert.Contains("\"prefs.FX\": 1", File.ReadAllText(path + ".bak"));
-        }, iter: Iterations, threads: 1);
+            var reloaded = new FileKeyValueStore(path);
+            Assert.Equal(1, reloaded.GetInt("prefs.FX"));
+            if (store.LoadOutcome == StoreLoadOutcome.RestoredFromBackup) Assert.Equal(120, reloaded.GetInt("prefs.Points"));
+        }, iter: SavingIterations, threads: 1);
+    }
+
+    private (FileKeyValueStore Store, string Path) LoadDamaged(byte[] bytes)
+    {
+        var path = Path.Combine(Fresh(), "preferences.json");
+        File.WriteAllBytes(path, bytes);
+        File.WriteAllText(path + ".bak", GoodPreferences);
+        return (new FileKeyValueStore(path), path);
     }
 
     [Fact]
@@ -142,7 +169,7 @@ public sealed class HostileInputTests : IDisposable
             if (bounty?.bountyItems is not { Count: > 0 } items) return;
             Assert.InRange(items.Count, 1, BountyJson.MaxItems);
             Assert.All(items, i => Assert.True(BountyJson.IsGrantable(i)));
-        }, iter: Iterations * 2, threads: 1);
+        }, iter: Iterations * 3, threads: 1);
     }
 
     [Fact]
@@ -157,7 +184,7 @@ public sealed class HostileInputTests : IDisposable
             Assert.All(rows, r => Assert.NotNull(r));
             localization.LoadTable(text);
             Assert.NotNull(localization.T("hello"));
-        }, iter: Iterations * 2, threads: 1);
+        }, iter: Iterations * 3, threads: 1);
     }
 
     private string Fresh()

@@ -35,14 +35,14 @@ public sealed class TutorialSkins : Component
     {
         var (_, panel, _, safe) = ScreenParts.PopupFrame(SceneNames.Of(Popup.TutorialSkins), 0.85f);
         var controller = panel.AddComponent<TutorialSkins>();
-        var card = UIKit.Panel(safe, "Card", new Vector2(860f, 560f), InterfaceStyle.PanelColor, 48);
+        var card = UIKit.Panel(safe, "Card", new Vector2(860f, 480f), InterfaceStyle.PanelColor, 48);
         card.IsPointerTarget = true;
         card.Rect().AnchorAt(new Vector2(0.5f, 0.5f));
 
         UIKit.Label(card.SceneObject, "Title", ScreenParts.T("tutorialSkins.title"), new Vector2(760f, 90f), 56f, bold: true).Rect().AtTop(48f);
-        var desc = UIKit.Label(card.SceneObject, "Description", ScreenParts.T("tutorialSkins.desc"), new Vector2(740f, 180f), 38f);
+        var desc = UIKit.Label(card.SceneObject, "Description", ScreenParts.T("tutorialSkins.desc"), new Vector2(740f, 140f), 38f);
         desc.Color = ScreenParts.MutedText;
-        desc.Rect().AtTop(160f);
+        desc.Rect().AtTop(150f);
         controller.closeButton = UIKit.TextButton(card.SceneObject, "CloseButton", ScreenParts.T("general.close"), new Vector2(420f, 100f),
             controller.OnPressDismiss, sound: null);
         controller.closeButton.Rect().AtBottom(48f);
