@@ -22,11 +22,11 @@ public sealed class ManagedDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>Why the test cannot run here, or null when Xvfb, openbox and wmctrl are all installed.</summary>
-    public static string? MissingTools()
+    public static string? MissingTools(params string[] more)
     {
         if (!OperatingSystem.IsLinux()) return "window manager tests run on Linux";
-        foreach (var tool in new[] { "Xvfb", "openbox", "wmctrl" })
-            if (!OnPath(tool)) return $"{tool} is not installed (apt-get install xvfb openbox wmctrl)";
+        foreach (var tool in new[] { "Xvfb", "openbox", "wmctrl" }.Concat(more))
+            if (!OnPath(tool)) return $"{tool} is not installed (apt-get install xvfb openbox wmctrl xdotool)";
         return null;
     }
 
@@ -52,9 +52,14 @@ public sealed class ManagedDisplay : IDisposable
     }
 
     /// <summary>Runs wmctrl against this display.</summary>
-    public (int ExitCode, string Output) Wmctrl(params string[] arguments)
+    public (int ExitCode, string Output) Wmctrl(params string[] arguments) => Tool("wmctrl", arguments);
+
+    /// <summary>Runs xdotool against this display.</summary>
+    public (int ExitCode, string Output) Xdotool(params string[] arguments) => Tool("xdotool", arguments);
+
+    private (int ExitCode, string Output) Tool(string tool, string[] arguments)
     {
-        using var process = Launch("wmctrl", arguments, Name);
+        using var process = Launch(tool, arguments, Name);
         var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
         {

@@ -41,6 +41,24 @@ public sealed class WindowManagerTests : IDisposable
         else Assert.Equal((540, 1170), size);
     }
 
+    // A minimised window keeps its clock and its frames going (slowly, drawing nothing): a run of a few hundred
+    // frames still ends while the window stays minimised.
+    [Fact]
+    public void AMinimisedWindowKeepsRunning()
+    {
+        Assert.SkipWhen(ManagedDisplay.MissingTools("xdotool") is not null, ManagedDisplay.MissingTools("xdotool") ?? "");
+        using var display = ManagedDisplay.Start();
+        var data = Path.Combine(folder, "data");
+        using var game = GameProcess.Start(["--level", "levels/classic", "--frames", "300", "--mute", "--data", data],
+            env => { env["DISPLAY"] = display.Name; env.Remove("WAYLAND_DISPLAY"); });
+        Assert.True(display.WaitForWindow("Zelvo", TimeSpan.FromSeconds(60)), $"no Zelvo window appeared: {game.Errors}");
+        var window = display.Xdotool("search", "--name", "^Zelvo$").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        Assert.NotNull(window);
+        Assert.Equal(0, display.Xdotool("windowminimize", window!.Trim()).ExitCode);
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
+    }
+
     public void Dispose()
     {
         try { if (Directory.Exists(folder)) Directory.Delete(folder, true); }
