@@ -436,6 +436,8 @@ public sealed class RaylibRenderer : IDisposable
                 onlyCleared = false;
             }
             var wantedClip = ScrollView.Enclosing(renderer.SceneObject)?.WorldClipRect;
+            // A long list draws only what its window shows: the rest would be cut by the scissor anyway.
+            if (wantedClip is { } window && LiesOutside(renderer, window)) continue;
             if (wantedClip != clip)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -463,6 +465,34 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (inBands) { bands.End(); Raylib_cs.Raylib.EndShaderMode(); }
         if (clip is not null) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>True when the renderer's picture cannot reach into <paramref name="window"/> (world units).</summary>
+    private static bool LiesOutside(Renderer renderer, Rect window)
+    {
+        Rect local;
+        switch (renderer)
+        {
+            case ImageRenderer image: local = image.LocalBounds; break;
+            case SpriteRenderer sprite: local = sprite.LocalBounds; break;
+            // Text may spill out of its box by a line or so: the box is taken three times as large.
+            case TextLabel { BoxSize: { X: > 0f, Y: > 0f } box }: local = new Rect(-1.5f * box.X, -1.5f * box.Y, 3f * box.X, 3f * box.Y); break;
+            default: return false;
+        }
+        var m = renderer.SceneObject.WorldMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Grow(local.X, local.Y);
+        Grow(local.XMax, local.Y);
+        Grow(local.X, local.YMax);
+        Grow(local.XMax, local.YMax);
+        return x1 < window.X || x0 > window.XMax || y1 < window.Y || y0 > window.YMax;
+
+        void Grow(float x, float y)
+        {
+            var p = Vector3.Transform(new Vector3(x, y, 0f), m);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
     }
 
     // Content under a scroll view shows only inside its window.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Zelvo.Engine.Raylib;
@@ -6,7 +7,8 @@ namespace Zelvo.Engine.Raylib;
 /// <summary>Lays out and draws a label's styled runs in its box: wrapping at the box width, aligned, one line per row.</summary>
 public sealed class TextDrawer(FontLibrary fonts)
 {
-    private readonly List<List<Piece>> lines = new();
+    // A label's layout lasts until its runs, its size on screen or its box change: a list of cards lays out nothing per frame.
+    private readonly ConditionalWeakTable<TextLabel, LaidOut> layouts = new();
 
     public void Draw(TextLabel label, float pixelsPerUnit)
     {
@@ -19,10 +21,16 @@ public sealed class TextDrawer(FontLibrary fonts)
         var alpha = label.EffectiveColor.A / MathF.Max(label.Color.A, 1e-6f);
         var boxWidth = label.BoxSize.X * toPixels;
         var boxHeight = label.BoxSize.Y * toPixels;
-        Layout(runs, label.FontName, toPixels, boxWidth);
+        var laidOut = layouts.GetOrCreateValue(label);
+        var key = (runs, toPixels, boxWidth, label.FontName, label.FontSize);
+        if (laidOut.Key != key)
+        {
+            laidOut.Key = key;
+            Layout(laidOut, runs, label.FontName, label.FontSize * toPixels, toPixels, boxWidth);
+        }
+        var lines = laidOut.Lines;
 
-        var lineHeights = lines.Select(l => l.Count == 0 ? label.FontSize * toPixels : l.Max(p => p.Size)).ToList();
-        var total = lineHeights.Sum() * label.LineSpacing;
+        var total = laidOut.HeightSum * label.LineSpacing;
         var y = label.VerticalAlignment switch
         {
             VerticalAlignment.Top => -boxHeight / 2f,
@@ -30,40 +38,40 @@ public sealed class TextDrawer(FontLibrary fonts)
             _ => -total / 2f,
         };
 
+        // rlgl applies a pushed matrix to each vertex as it is sent, so labels need not flush the batch around it.
         var p = obj.WorldPosition;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.Translatef(p.X, p.Y, 0f);
         Rlgl.Rotatef(obj.WorldRotation, 0f, 0f, 1f);
         // Lay glyphs out in screen pixels with y down, as raylib's text functions expect.
         Rlgl.Scalef(1f / pixelsPerUnit, -1f / pixelsPerUnit, 1f);
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < laidOut.Count; i++)
         {
-            var width = lines[i].Sum(piece => piece.Width);
+            var line = lines[i];
+            var width = laidOut.Widths[i];
             var x = label.Alignment switch
             {
                 TextAlignment.Left => -boxWidth / 2f,
                 TextAlignment.Right => boxWidth / 2f - width,
                 _ => -width / 2f,
             };
-            foreach (var piece in lines[i])
+            foreach (var piece in line)
             {
                 var c = piece.Run.Color;
                 var color = new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
-                var baseline = y + (lineHeights[i] - piece.Size);
+                var baseline = y + (laidOut.Heights[i] - piece.Size);
                 Raylib_cs.Raylib.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, 0f, color);
                 x += piece.Width;
             }
-            y += lineHeights[i] * label.LineSpacing;
+            y += laidOut.Heights[i] * label.LineSpacing;
         }
-        Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
     }
 
-    private void Layout(IReadOnlyList<TextRun> runs, string family, float toPixels, float boxWidth)
+    private void Layout(LaidOut into, IReadOnlyList<TextRun> runs, string family, float emptyLineHeight, float toPixels, float boxWidth)
     {
-        lines.Clear();
-        var line = new List<Piece>();
+        into.Clear();
+        var line = into.NextLine();
         var lineWidth = 0f;
         foreach (var run in runs)
         {
@@ -72,23 +80,22 @@ public sealed class TextDrawer(FontLibrary fonts)
             var paragraphs = run.Text.Split('\n');
             for (var pi = 0; pi < paragraphs.Length; pi++)
             {
-                if (pi > 0) { lines.Add(line); line = new List<Piece>(); lineWidth = 0f; }
+                if (pi > 0) { line = into.NextLine(); lineWidth = 0f; }
                 foreach (var word in SplitKeepingSpaces(paragraphs[pi]))
                 {
                     var w = Raylib_cs.Raylib.MeasureTextEx(font, word, size, 0f).X;
                     if (boxWidth > 0 && lineWidth > 0 && lineWidth + w > boxWidth && !string.IsNullOrWhiteSpace(word))
                     {
-                        lines.Add(line);
-                        line = new List<Piece>();
+                        line = into.NextLine();
                         lineWidth = 0f;
                     }
-                    if (lineWidth == 0 && string.IsNullOrWhiteSpace(word) && line.Count == 0 && lines.Count > 0) continue;
+                    if (lineWidth == 0 && string.IsNullOrWhiteSpace(word) && line.Count == 0 && into.Count > 1) continue;
                     line.Add(new Piece(run, word, font, size, w));
                     lineWidth += w;
                 }
             }
         }
-        lines.Add(line);
+        into.Measure(emptyLineHeight);
     }
 
     private static IEnumerable<string> SplitKeepingSpaces(string text)
@@ -107,4 +114,43 @@ public sealed class TextDrawer(FontLibrary fonts)
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private readonly record struct Piece(TextRun Run, string Text, Font Font, int Size, float Width);
+
+    /// <summary>One label's lines of pieces with each line's height and width, and what they were laid out for.</summary>
+    private sealed class LaidOut
+    {
+        public (IReadOnlyList<TextRun>? Runs, float ToPixels, float BoxWidth, string? Family, float FontSize) Key;
+        public readonly List<List<Piece>> Lines = new();
+        public readonly List<float> Heights = new();
+        public readonly List<float> Widths = new();
+        public int Count;
+        public float HeightSum;
+
+        public void Clear()
+        {
+            for (var i = 0; i < Count; i++) Lines[i].Clear();
+            Count = 0;
+        }
+
+        public List<Piece> NextLine()
+        {
+            if (Count == Lines.Count) Lines.Add(new List<Piece>());
+            return Lines[Count++];
+        }
+
+        public void Measure(float emptyLineHeight)
+        {
+            Heights.Clear();
+            Widths.Clear();
+            HeightSum = 0f;
+            for (var i = 0; i < Count; i++)
+            {
+                float height = 0f, width = 0f;
+                foreach (var piece in Lines[i]) { height = MathF.Max(height, piece.Size); width += piece.Width; }
+                if (Lines[i].Count == 0) height = emptyLineHeight;
+                Heights.Add(height);
+                Widths.Add(width);
+                HeightSum += height;
+            }
+        }
+    }
 }
