@@ -20,6 +20,7 @@ trap '[ -n "$stress" ] && kill "$stress" 2>/dev/null; echo "logs kept in $work"'
 # One sequence of runs on its own display; prints a line per run and ends with the count of failed runs.
 sequence() {
     local stream=$1 run log started status passed failed bad=0 done=0
+    shift
     source .ci/display.sh
     start_display
     for run in $(seq 1 "$runs"); do

@@ -34,7 +34,9 @@ public sealed class ManagedDisplay : IDisposable
     {
         // -displayfd: the server takes the first display number no other server holds (the kernel arbitrates, so
         // parallel runs cannot collide) and writes it once it accepts clients.
-        var server = Launch("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1400x24", "-nolisten", "tcp"], null);
+        // -noreset: otherwise each wmctrl probe that leaves before openbox has connected resets the server, and
+        // openbox connecting during that reset gives up.
+        var server = Launch("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", "1600x1400x24", "-nolisten", "tcp"], null);
         var written = server.StandardOutput.ReadLineAsync();
         if (!written.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(written.Result, out var number))
         {
@@ -43,11 +45,18 @@ public sealed class ManagedDisplay : IDisposable
             throw new InvalidOperationException("the private X server did not start");
         }
         var name = ":" + number;
-        var manager = Launch("openbox", [], name);
-        var display = new ManagedDisplay(name, server, manager);
-        // wmctrl answers only once a window manager owns the screen.
-        if (WaitUntil(() => display.Wmctrl("-m").ExitCode == 0, TimeSpan.FromSeconds(60))) return display;
-        display.Dispose();
+        // wmctrl answers only once a window manager owns the screen; a manager that died on the way is started again.
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var manager = Launch("openbox", [], name);
+            var display = new ManagedDisplay(name, server, manager);
+            if (WaitUntil(() => manager.HasExited || display.Wmctrl("-m").ExitCode == 0, TimeSpan.FromSeconds(120)) && !manager.HasExited)
+                return display;
+            Stop(manager);
+            manager.Dispose();
+        }
+        Stop(server);
+        server.Dispose();
         throw new InvalidOperationException($"openbox did not take the private display {name}");
     }
 
