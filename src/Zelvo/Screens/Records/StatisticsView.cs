@@ -200,7 +200,8 @@ public sealed class StatisticsView
         var image = UIKit.Image(cardObject, "Plot", new Vector2(plotWidth, PlotHeight), texture, UIColors.white);
         image.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 1f), new Vector2(0f, 1f)).AnchoredPosition = new Vector2(AxisColumn, -90f);
 
-        AxisLabel(cardObject, Number((int)yMax) + unit, new Vector2(AxisColumn - 12f, -90f - 10f), TextAlignment.Right);
+        // An empty plot keeps its axes but no scale: there is nothing to measure yet.
+        if (count > 0) AxisLabel(cardObject, Number((int)yMax) + unit, new Vector2(AxisColumn - 12f, -90f - 10f), TextAlignment.Right);
         AxisLabel(cardObject, "0", new Vector2(AxisColumn - 12f, -90f - PlotHeight + 24f), TextAlignment.Right);
         var labels = (xLabels ?? (count == 0 ? "" : count == 1 ? "|1|" : $"1||{count}")).Split('|');
         var under = -90f - PlotHeight - 8f;
