@@ -29,6 +29,9 @@ public sealed class StatisticsView
     /// <summary>Each plot's texture by its title key, as last drawn; tests and captures read them.</summary>
     public readonly Dictionary<string, Texture> plots = new();
 
+    /// <summary>Each plot's image on the screen by its title key.</summary>
+    public readonly Dictionary<string, ImageRenderer> plotImages = new();
+
     private StatisticsScreen screen = null!;
     private ScrollingCard frame = null!;
     private float listWidth;
@@ -51,6 +54,7 @@ public sealed class StatisticsView
     {
         foreach (var child in list.Children.ToArray()) child.Destroy();
         plots.Clear();
+        plotImages.Clear();
         frame.FitWidth();
         card.ApplyLayout();
         listWidth = scrollArea.Size.X;
@@ -198,6 +202,7 @@ public sealed class StatisticsView
         var texture = PlotPainter.Paint((int)plotWidth, (int)PlotHeight, 4, count == 0 ? [] : series(plotWidth, PlotHeight), "plot." + key);
         plots[key] = texture;
         var image = UIKit.Image(cardObject, "Plot", new Vector2(plotWidth, PlotHeight), texture, UIColors.white);
+        plotImages[key] = image;
         image.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 1f), new Vector2(0f, 1f)).AnchoredPosition = new Vector2(AxisColumn, -90f);
 
         // An empty plot keeps its axes but no scale: there is nothing to measure yet.
