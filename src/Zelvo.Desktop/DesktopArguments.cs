@@ -19,10 +19,11 @@ public sealed record DesktopArguments
     public bool CaptureAfterClicks { get; init; }
     public string? ExportPath { get; init; }
     public string? ImportPath { get; init; }
+    public DateTime? DailyDay { get; init; }
     public string? Error { get; init; }
 
     public const string Usage =
-        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--export FILE] [--import FILE] [--version]";
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--daily CODE] [--export FILE] [--import FILE] [--version]";
 
     /// <summary>What --help prints: the usage line and one line per option, then where the player's files live.</summary>
     public const string Help = Usage + """
@@ -39,6 +40,7 @@ public sealed record DesktopArguments
           --capture-after-clicks  with --capture, also save a picture after every click
           --mute                start without sound
           --editor              open the level editor; --thumbnails FOLDER says where its pictures go
+          --daily CODE          open the daily board of CODE (such as ZELVO-20261225) in PRO rules
           --export FILE         write the player's progress to FILE (one readable JSON file) and quit
           --import FILE         merge the progress in FILE into the player's (nothing is lowered; the old
                                 progress is copied to the data folder's backups first) and quit
@@ -68,6 +70,7 @@ public sealed record DesktopArguments
                 case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;
                 case "--export": result = Next() is { Length: > 0 } export ? result with { ExportPath = export } : Fail("--export needs a file path"); break;
                 case "--import": result = Next() is { Length: > 0 } import ? result with { ImportPath = import } : Fail("--import needs a file path"); break;
+                case "--daily": result = Zelvo.Records.DailyCode.TryParse(Next(), out var day) ? result with { DailyDay = day } : Fail("--daily needs a day's code such as ZELVO-20261225, from 2026 up to today"); break;
                 case "--seed": result = Int(Next()) is { } seed ? result with { Seed = seed } : Fail("--seed needs a whole number"); break;
                 case "--paths": result = Int(Next()) is { } paths and >= 2 ? result with { Paths = paths } : Fail("--paths needs a whole number of at least 2"); break;
                 case "--frames": result = Int(Next()) is { } frames and > 0 ? result with { Frames = frames } : Fail("--frames needs a positive whole number"); break;

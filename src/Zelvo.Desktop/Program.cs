@@ -97,6 +97,7 @@ public static class Program
                 StartRequest.Current.Level = level;
                 StartRequest.Current.Paths = options.Paths;
             }
+            StartRequest.Current.DailyDay = options.DailyDay;
             // The level editor is a developer screen of its own: no boot, no player.
             LevelEditor.ThumbnailsFolder = options.ThumbnailsFolder;
             if (options.Editor) LevelEditor.Open(world);

@@ -11,6 +11,12 @@ public sealed class IconTests
 {
     private static readonly int[] AllSizes = [16, 24, 32, 48, 64, 128, 256, 512, 1024];
 
+    private static readonly Dictionary<string, Color> Colours = new()
+    {
+        ["clear"] = new(0, 0, 0, 0), ["navy"] = IconPainter.Navy, ["cream"] = IconPainter.Cream, ["amber"] = IconPainter.Amber,
+        ["teal"] = IconPainter.Teal,
+    };
+
     private static List<(int Size, byte[] Png)> Images(params int[] sizes) =>
         sizes.Select(size => (size, Png.Encode(IconPainter.Paint(size)))).ToList();
 
@@ -79,12 +85,7 @@ public sealed class IconTests
     [InlineData(0.267f, 0.267f, "navy")]
     public void TheIconIsARingOnABoardInsideARoundedSquare(float x, float y, string expected)
     {
-        var colours = new Dictionary<string, Color>
-        {
-            ["clear"] = new(0, 0, 0, 0), ["navy"] = IconPainter.Navy, ["cream"] = IconPainter.Cream, ["amber"] = IconPainter.Amber,
-            ["teal"] = IconPainter.Teal,
-        };
-        Assert.Equal(colours[expected], IconPainter.At(x, y, detailed: true));
+        Assert.Equal(Colours[expected], IconPainter.At(x, y, detailed: true));
     }
 
     [Fact]
@@ -96,6 +97,28 @@ public sealed class IconTests
             Assert.True(png.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(folder, $"zelvo-{size}.png"))), $"zelvo-{size}.png is stale: run tools/Zelvo.IconGen");
         Assert.Equal(IconFiles.Ico(images.Where(i => i.Size <= 256).ToList()), File.ReadAllBytes(Path.Combine(folder, "zelvo.ico")));
         Assert.Equal(IconFiles.Icns(images), File.ReadAllBytes(Path.Combine(folder, "zelvo.icns")));
+    }
+
+    [Theory]
+    [InlineData(0.02f, 0.02f, "clear")]
+    [InlineData(0.5f, 0.005f, "navy")]
+    [InlineData(0.5f, 0.07f, "amber")]
+    [InlineData(0.5f, 0.115f, "teal")]
+    [InlineData(0.5f, 0.39f, "cream")]
+    [InlineData(0.5f, 0.24f, "navy")]
+    [InlineData(0.5f, 0.75f, "cream")]
+    [InlineData(0.25f, 0.45f, "navy")]
+    public void TheDefaultAvatarIsAHeadAndShouldersInsideABand(float x, float y, string expected)
+    {
+        Assert.Equal(Colours[expected], AvatarPainter.At(x, y));
+    }
+
+    [Fact]
+    public void TheCommittedDefaultAvatarIsWhatTheToolDraws()
+    {
+        var root = Assets.FindRoot(_ => null, AppContext.BaseDirectory, AppContext.BaseDirectory);
+        Assert.True(Png.Encode(AvatarPainter.Paint()).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(root, "Social", "social.default_avatar.png"))),
+            "social.default_avatar.png is stale: run tools/Zelvo.IconGen");
     }
 
     [Fact]

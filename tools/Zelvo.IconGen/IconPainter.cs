@@ -21,9 +21,14 @@ public static class IconPainter
     /// <summary>The icon at <paramref name="size"/> pixels square; small sizes drop the stripes they could not show.</summary>
     public static Texture Paint(int size)
     {
-        var texture = new Texture(size, size, $"zelvo-{size}");
         var detailed = size >= 40;
-        var samples = size <= 64 ? 8 : 4;
+        return Render(size, $"zelvo-{size}", size <= 64 ? 8 : 4, (x, y) => At(x, y, detailed));
+    }
+
+    /// <summary>A picture of the unit square (y down) at <paramref name="size"/> pixels, averaged over samples² points a pixel.</summary>
+    public static Texture Render(int size, string name, int samples, Func<float, float, Color> at)
+    {
+        var texture = new Texture(size, size, name);
         for (var py = 0; py < size; py++)
             for (var px = 0; px < size; px++)
             {
@@ -31,7 +36,7 @@ public static class IconPainter
                 for (var sy = 0; sy < samples; sy++)
                     for (var sx = 0; sx < samples; sx++)
                     {
-                        var c = At((px + (sx + 0.5f) / samples) / size, (py + (sy + 0.5f) / samples) / size, detailed);
+                        var c = at((px + (sx + 0.5f) / samples) / size, (py + (sy + 0.5f) / samples) / size);
                         r += c.R * c.A; g += c.G * c.A; b += c.B * c.A; a += c.A;
                     }
                 var pixel = a <= 0 ? new Color(0, 0, 0, 0) : new Color(r / a, g / a, b / a, a / (samples * samples));

@@ -47,8 +47,9 @@ public static class SoundBank
     {
         var buffer = new float[(int)(seconds * Rate)];
         build(buffer);
-        WavFile.Normalize(buffer, 0.6f);
+        // Faded first, so even a sound whose peak falls in a ramp ends at the common level.
         WavFile.Fade(buffer, Rate, 0.001f, Math.Min(0.2f, seconds / 4));
+        WavFile.Normalize(buffer, 0.6f);
         return buffer;
     }
 

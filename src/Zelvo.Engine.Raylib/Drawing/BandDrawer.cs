@@ -13,14 +13,14 @@ public sealed class BandDrawer
 
     private readonly BandPalette palettes = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<LineRenderer, CachedQuads> cache = new();
-    private (int Steps, float Step, float Outline, float ArcInner) uniforms = (-1, float.NaN, float.NaN, float.NaN);
+    private (int Steps, float Step, float Outline, float ArcInner, int Assist) uniforms = (-1, float.NaN, float.NaN, float.NaN, -1);
     private LoadedShader? active;
 
     /// <summary>Starts a run of bands under the shader; uniforms are sent again on the first band.</summary>
     public void Begin(LoadedShader shader)
     {
         active = shader;
-        uniforms = (-1, float.NaN, float.NaN, float.NaN);
+        uniforms = (-1, float.NaN, float.NaN, float.NaN, -1);
     }
 
     public void Draw(LineRenderer line, Material material, TextureCache textures, float pixelWorldSize)
@@ -79,7 +79,7 @@ public sealed class BandDrawer
     private void SetUniforms(Material material, BandQuad quad)
     {
         var wanted = (Math.Max(1, material.GetInt("_Steps")), material.GetFloat("_StepThickness"), material.GetFloat("_OutlineThickness"),
-            quad.Kind == BandKind.Straight ? uniforms.ArcInner : quad.ArcInner);
+            quad.Kind == BandKind.Straight ? uniforms.ArcInner : quad.ArcInner, material.GetInt("_AssistPattern"));
         if (wanted == uniforms || active is null) return;
         // Uniforms apply to the whole pending batch, so bands drawn with the old values go out first.
         Rlgl.DrawRenderBatchActive();
@@ -88,6 +88,7 @@ public sealed class BandDrawer
         Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_StepThickness"), wanted.Item2, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_OutlineThickness"), wanted.Item3, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_ArcInner"), float.IsNaN(wanted.Item4) ? 0f : wanted.Item4, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_AssistPattern"), wanted.Item5, ShaderUniformDataType.Int);
         uniforms = wanted;
     }
 

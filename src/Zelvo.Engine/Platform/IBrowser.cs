@@ -48,10 +48,13 @@ public sealed class RecordingBrowser : IBrowser
 }
 
 /// <summary>Opens links with xdg-open, open or the Windows shell, passing the address as one argument, never through a shell line.</summary>
-public sealed class SystemBrowser : IBrowser
+public sealed class SystemBrowser(string? opener = null) : IBrowser
 {
     /// <summary>How long the opener may take to say it failed; one still running by then has found a browser.</summary>
-    public static readonly TimeSpan VerdictTime = TimeSpan.FromSeconds(4);
+    public TimeSpan VerdictTime { get; init; } = TimeSpan.FromSeconds(4);
+
+    // The platform's own opener unless a test hands in a stand-in program.
+    private readonly string? opener = opener;
 
     public bool Open(string url)
     {
@@ -70,7 +73,7 @@ public sealed class SystemBrowser : IBrowser
 
     // xdg-open without a browser fails only after it has looked for one: its verdict comes off the frame loop. The
     // process is kept until its output closes, so a browser that inherited the pipes never writes into a closed one.
-    private static async Task Watch(Process process, string url, Action<bool>? opened)
+    private async Task Watch(Process process, string url, Action<bool>? opened)
     {
         var scheduler = World.Current.Scheduler;
         using (process)
@@ -96,7 +99,7 @@ public sealed class SystemBrowser : IBrowser
         }
     }
 
-    private static Process? Start(string url)
+    private Process? Start(string url)
     {
         if (!BrowserUrl.IsAllowed(url))
         {
@@ -105,7 +108,8 @@ public sealed class SystemBrowser : IBrowser
         }
         try
         {
-            var start = OperatingSystem.IsWindows()
+            var start = opener is not null ? new ProcessStartInfo(opener) { ArgumentList = { url } }
+                : OperatingSystem.IsWindows()
                 ? new ProcessStartInfo("rundll32.exe") { ArgumentList = { "url.dll,FileProtocolHandler", url } }
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { ArgumentList = { url } };
             start.UseShellExecute = false;

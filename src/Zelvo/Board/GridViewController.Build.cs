@@ -7,6 +7,9 @@ namespace Zelvo.Board;
 
 public sealed partial class GridViewController
 {
+    // The board the match was opened with instead of a drawn one; kept for the whole match, restarts included.
+    private FixedBoard? fixedBoard;
+
     /// <summary>Hands the model the level to show and has it choose the board's size.</summary>
     public void SetLevelData(bool isUsingDefaultValues)
     {
@@ -26,6 +29,15 @@ public sealed partial class GridViewController
             level = state.CurrentLevel ?? (isFullscreenMode ? state.GetRandomLevelCopy() : state.GetRandomPlayableLevelCopy(true));
         grid.SetLevelData(level ?? new Level());
 
+        if (fixedBoard is { } board && !isEditorMode && !isFullscreenMode && !isThumbnailMode)
+        {
+            // A given board is rebuilt from its own draws, so neither the screen nor the shared random source shapes it.
+            board.ApplyTo(grid.levelData!);
+            state.InGamePathsCount = board.PathsCount;
+            tileConfigsList = board.Tiles.ToList();
+            isUsingPreviousTileConfigs = true;
+            return;
+        }
         if (isFullscreenMode) grid.SetFullscreenValues(screenWidthUnits / screenHeightUnits);
         else if (isThumbnailMode) grid.SetThumbnailValues();
         else if (!isUsingDefaultValues)

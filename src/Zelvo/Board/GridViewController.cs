@@ -117,6 +117,7 @@ public sealed partial class GridViewController : Component
         ResetMousePositionAwake();
         mousePositionOffscreen = new Vector3(screenWidthUnits, screenHeightUnits, mousePositionAwake.Z);
 
+        if (!isEditorMode && !isFullscreenMode && !isThumbnailMode && Tutorial is null) fixedBoard = FixedBoard.TakeForMatch();
         DestroyGrid();
         SetLevelData(false);
         CreateGrid();

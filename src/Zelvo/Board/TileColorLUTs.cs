@@ -1,3 +1,4 @@
+using Zelvo.Access;
 using Zelvo.Engine;
 using Zelvo.Model;
 
@@ -10,6 +11,7 @@ public static class TileColorLUTs
     public static void CreateTileColorLUTs(this GridModel grid)
     {
         var level = grid.levelData ?? new Level();
+        if (AccessOptions.ColorAssist) level = AssistPalette.Apply(level);
         grid.tileSpriteStepColorsLUT =
             grid.GetLUT(StepColorTables.WithOutline(level.tileOutlineColor, level.tileStepColors));
         grid.tileSpriteStepHighlightedColorsLUT =

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zelvo.Access;
 using Zelvo.Engine;
 using Zelvo.Model;
 
@@ -72,6 +73,7 @@ public sealed class TileRenderer
             material.SetFloat("_HighlightedBlend", 0f);
             material.SetColor("_SelectedColor", level.tileBackgroundColor);
             material.SetFloat("_SelectedBlend", 0f);
+            material.SetInt(AssistPalette.PatternProperty, AccessOptions.ColorAssist ? 1 : 0);
             drawing.Material = material;
         }
         template.LocalScale = new Vector3(scale, scale, 1f);
@@ -127,6 +129,7 @@ public sealed class TileRenderer
         material.SetFloat("_HighlightedBlend", 0f);
         material.SetColor("_SelectedColor", level.tileBackgroundColor);
         material.SetFloat("_SelectedBlend", 0f);
+        material.SetInt(AssistPalette.PatternProperty, AccessOptions.ColorAssist ? 1 : 0);
 
         var line = template.AddComponent<LineRenderer>();
         line.Material = material;

@@ -7,7 +7,15 @@ public sealed partial class GameState
 {
     public MatchHistory matchHistory = new();
 
-    public void AddMatchToHistory(MatchStats matchStats) => matchHistory.AddMatch(matchStats);
+    public void AddMatchToHistory(MatchStats matchStats)
+    {
+        matchHistory.AddMatch(matchStats);
+        MatchFinished(matchStats);
+    }
+
+    partial void MatchFinished(MatchStats stats);
+
+    partial void MatchScored();
 
     public void SetPointsForProModeChallenge(int challengeValue, Challenge.Performance matchPerformance) =>
         SetPointsForProModeChallenge(challengeValue, matchPerformance.points);

@@ -105,6 +105,7 @@ public sealed partial class GameState : Singleton<GameState>
         bonusPoints = bonusEarned ? (int)MathF.Ceiling(GameSettings.bonusFactor * challengeValue) : 0;
         earnedPoints = flatPoints + bonusPoints;
         bonusRatio = Ratio(bonusPoints, challengeValue);
+        MatchScored();
     }
 
     /// <summary>PRO points are the match's performance points; the score shown and ranked is ten times that.</summary>
@@ -114,6 +115,7 @@ public sealed partial class GameState : Singleton<GameState>
         bonusPoints = 0;
         bonusRatio = Ratio(performancePoints - challengeValue, challengeValue);
         Leaderboard?.RegisterProModeScore(earnedPoints * GameSettings.stringPointsMultiplier);
+        MatchScored();
     }
 
     public void AddProgressToHistory(SkinItem progress) => progressHistory.AddProgress(progress);

@@ -14,6 +14,21 @@ public sealed class GamesServiceEntry
 
     public string title = "";
     public string description = "";
+
+    /// <summary>The translation table's key of one of the entry's texts ("title" or "desc").</summary>
+    public static string TextKey(string name, string part) => $"games.{name}.{part}";
+
+    /// <summary>The title in the player's language; the file's own text when the table has no row for it.</summary>
+    public string LocalizedTitle() => Localized("title", title);
+
+    public string LocalizedDescription() => Localized("desc", description);
+
+    private string Localized(string part, string fallback)
+    {
+        var key = TextKey(name, part);
+        var text = Zelvo.Shell.LocalizationManager.Instance?.T(key);
+        return text is null || text == key ? fallback : text;
+    }
 }
 
 /// <summary>

@@ -66,7 +66,7 @@ public sealed class LocalGamesProfile(IGamesService inner, Func<GamesServiceConf
         {
             var unlocked = (states ?? Array.Empty<AchievementState>()).Where(s => s.Completed).Select(s => s.Id).ToHashSet();
             var list = config().achievements
-                .Select(e => new AchievementEntry(e.id, e.title, e.description, unlocked.Contains(e.id)))
+                .Select(e => new AchievementEntry(e.id, e.LocalizedTitle(), e.LocalizedDescription(), unlocked.Contains(e.id)))
                 .ToList();
             ServiceCallbacks.Invoke(onLoaded, (IReadOnlyList<AchievementEntry>)list);
         });
@@ -95,7 +95,7 @@ public sealed class LocalGamesProfile(IGamesService inner, Func<GamesServiceConf
                 var mine = (scores ?? Array.Empty<LeaderboardScore>()).Where(s => s.PlayerId == inner.PlayerId).ToList();
                 best[index] = mine.Count == 0 ? null : mine.Max(s => s.Value);
                 if (--waiting > 0) return;
-                var list = boards.Select((b, k) => new LeaderboardEntry(b.id, b.title, best[k])).ToList();
+                var list = boards.Select((b, k) => new LeaderboardEntry(b.id, b.LocalizedTitle(), best[k])).ToList();
                 ServiceCallbacks.Invoke(onLoaded, (IReadOnlyList<LeaderboardEntry>)list);
             });
         }

@@ -81,6 +81,37 @@ public class TranslationTableTests
     }
 
     [Fact]
+    public void Every_achievement_and_leaderboard_text_is_translated_from_the_games_service_file()
+    {
+        var config = Zelvo.Services.GamesServiceConfig.Parse(Assets.ReadText(Zelvo.Services.GamesServiceConfig.AssetName));
+        var texts = config.achievements.SelectMany(a => new[] { (a.name, "title", a.title), (a.name, "desc", a.description) })
+            .Concat(config.leaderboards.Select(l => (l.name, "title", l.title)));
+        foreach (var (name, part, english) in texts)
+        {
+            var key = Zelvo.Services.GamesServiceEntry.TextKey(name, part);
+            var row = Entries.SingleOrDefault(r => r[0] == key);
+            Assert.True(row is not null, $"{key} is not in the table");
+            // The table's English is the file's, so the two never drift apart.
+            Assert.Equal(english, row[1]);
+        }
+    }
+
+    [Fact]
+    public void Every_key_the_code_asks_for_by_name_is_in_the_table()
+    {
+        var source = Path.Combine(Assets.Root, "..", "src", "Zelvo");
+        var asked = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => AskedKey.Matches(File.ReadAllText(file)).Select(m => (Key: m.Groups["key"].Value, File: Path.GetFileName(file))))
+            .ToList();
+        Assert.NotEmpty(asked);
+        var keys = Entries.Select(r => r[0]).ToHashSet();
+        Assert.Empty(asked.Where(a => !keys.Contains(a.Key)).Select(a => $"{a.Key} ({a.File})").Distinct());
+    }
+
+    // T("key") and TCount("key", …) with a literal key: the calls a missing row turns into a visible key.
+    private static readonly Regex AskedKey = new(@"\bT(?:Count)?\(\s*""(?<key>[a-z][A-Za-z0-9_]*\.[A-Za-z0-9_.]+)""");
+
+    [Fact]
     public void Every_character_is_one_the_bundled_font_draws()
     {
         foreach (var row in Entries)

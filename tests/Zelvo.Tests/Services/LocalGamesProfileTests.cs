@@ -1,6 +1,7 @@
 using Zelvo.Engine;
 using Zelvo.Engine.Platform;
 using Zelvo.Services;
+using Zelvo.Shell;
 
 namespace Zelvo.Tests.Services;
 
@@ -68,6 +69,33 @@ public sealed class LocalGamesProfileTests : IDisposable
 
         AchievementManager.Instance!.CheckZelvoAchievements(12);
         Assert.Contains(log.Entries, e => e.Message == "ACHIEVEMENT ID " + Id("achievement_12_zelvo_challenge") + " ALREADY UNLOCKED");
+    }
+
+    [Theory]
+    [InlineData("pl", "Dwanaście ścieżek", "Rozwiąż planszę z 12 ścieżkami.", "Wyniki PRO")]
+    [InlineData("ru", "Двенадцать путей", "Решите поле из 12 путей.", "Очки PRO")]
+    [InlineData("de", "Zwölf Pfade", "Löse ein Brett mit 12 Pfaden.", "PRO-Punkte")]
+    [InlineData("en", "Twelve Paths", "Solve a board of 12 paths.", "PRO Scores")]
+    public void TitlesAndDescriptionsAreInThePlayersLanguage(string locale, string title, string description, string leaderboard)
+    {
+        var texts = LocalizationManager.Instance!;
+        texts.locale = locale;
+        texts.LoadTable(Assets.ReadText(LocalizationManager.TableFile));
+        var profile = (LocalGamesProfile)World.Current.Platform.GamesService;
+
+        var twelve = Load<AchievementEntry>(profile.LoadAchievementList).Single(a => a.Id == Id("achievement_12_zelvo_challenge"));
+        var pro = Load<LeaderboardEntry>(profile.LoadLeaderboardList).Single(l => l.Id == Id("leaderboard_pro_scores"));
+
+        Assert.Equal((title, description, leaderboard), (twelve.Title, twelve.Description, pro.Title));
+    }
+
+    [Fact]
+    public void AnEntryTheTableLacksKeepsTheFilesOwnText()
+    {
+        LocalizationManager.Instance!.LoadTable("key;en\nother.key;Other\n");
+        var entry = new GamesServiceEntry { name = "achievement_tutorial", title = "First Steps", description = "Finish the tutorial." };
+
+        Assert.Equal(("First Steps", "Finish the tutorial."), (entry.LocalizedTitle(), entry.LocalizedDescription()));
     }
 
     [Fact]

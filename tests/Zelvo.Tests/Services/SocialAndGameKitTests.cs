@@ -64,6 +64,19 @@ public sealed class SocialAndGameKitTests : IDisposable
     }
 
     [Fact]
+    public void TheDefaultAvatarIsTheShippedPictureNotTheStandIn()
+    {
+        var avatar = SocialManager.Instance!.GetAvatar();
+
+        Assert.Equal((512, 512), (avatar.Width, avatar.Height));
+        // The middle of the head, a third of the way down (texture rows run from the bottom).
+        var head = avatar.GetPixel(256, 511 - 200);
+        // The grey stand-in disc is 0.6 throughout.
+        Assert.True(head.R > 0.9f && head.G > 0.9f && head.A == 1f, $"a cream head, not {head}");
+        Assert.Equal(0f, avatar.GetPixel(4, 4).A);
+    }
+
+    [Fact]
     public void SignInMessagesReachTheStoredCallbacks()
     {
         var kit = GameKitManager.Instance!;

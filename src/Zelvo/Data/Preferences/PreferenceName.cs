@@ -17,6 +17,7 @@ public enum PreferenceName
     LastUnlockedSkinDate = 11,
     TodayUnlockedSkins = 12,
     FirstMatchPlayed = 13,
+    ColorAssist = 40,
 }
 
 /// <summary>How an on/off preference is stored as an integer.</summary>

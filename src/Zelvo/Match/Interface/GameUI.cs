@@ -26,6 +26,8 @@ public sealed partial class GameUI : Component
     public bool isRibbonFaded;
     public bool tapTooltipPlaced;
     public float hiddenButtonPressTime;
+    /// <summary>True while the PRO pause covers the board: the clock and Esc wait for the resume.</summary>
+    public bool isPaused;
 
     private Navigator? navigator;
     private Tween? flashTween;
@@ -89,6 +91,7 @@ public sealed partial class GameUI : Component
 
     protected override void Update()
     {
+        if (isPaused) return;
         // Esc asks before leaving, as the close button does (the tutorial's texts in the tutorial).
         BackKey.Presses(SceneObject.Scene, view.closeButton);
         if (!IsPro || startSessionTime == -1f) return;

@@ -27,6 +27,8 @@ public static class MatchScenes
         var view = GameUILayout.Build(null);
         foreach (var camera in scene.AllObjects().Select(o => o.GetComponent<Camera>()).OfType<Camera>())
             if (camera != view.canvas.Camera) Canvas.HideInterfaceFrom(camera);
-        view.canvas.SceneObject.AddComponent<GameUI>().Wake(view, board);
+        var ui = view.canvas.SceneObject.AddComponent<GameUI>();
+        ui.Wake(view, board);
+        view.canvas.SceneObject.AddComponent<ProPause>().Wake(ui, board);
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameModeSelection : Component
     public StyledButton? zenModeButton;
     public StyledButton? proModeButton;
     public StyledButton? closeButton;
+    public StyledButton? dailyButton;
 
     private bool chosen;
 
@@ -27,7 +28,7 @@ public sealed class GameModeSelection : Component
         var safe = ScreenCanvas.SafeArea(canvas);
         safe.SceneObject.SetParent(panel.SceneObject, worldPositionStays: false);
 
-        var card = MenuKit.Card(safe.SceneObject, "Card", new Vector2(900f, 1000f), UIColors.black);
+        var card = MenuKit.Card(safe.SceneObject, "Card", new Vector2(900f, 1290f), UIColors.black);
         card.AnchorAt(new Vector2(0.5f, 0.5f));
         card.SceneObject.AddComponent<FitToParent>();
         var title = UIKit.Label(card.SceneObject, "Title", T("mode.title"), new Vector2(700f, 130f), InterfaceStyle.TitleSize, bold: true);
@@ -39,6 +40,8 @@ public sealed class GameModeSelection : Component
         selection.zenModeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -190f);
         selection.proModeButton = ModeCard(card.SceneObject, "Pro Mode", T("mode.pro"), T("mode.pro.desc"), Icon.Timer, UIColors.premium, selection.OnPressProMode);
         selection.proModeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -590f);
+        selection.dailyButton = DailyEntry.Build(card.SceneObject, selection.OnPressDaily, Records.DailyMatch.Today, Records.DailyMatch.Results());
+        selection.dailyButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)).AnchoredPosition = new Vector2(0f, -990f);
     }
 
     protected override void Update()
@@ -49,6 +52,15 @@ public sealed class GameModeSelection : Component
     public void OnPressZenMode() => StartMatch(GameMode.ZEN);
 
     public void OnPressProMode() => StartMatch(GameMode.PRO);
+
+    /// <summary>Today's board, the same for every player, in PRO rules.</summary>
+    public void OnPressDaily()
+    {
+        if (chosen) return;
+        chosen = true;
+        AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
+        Records.DailyMatch.Start(Records.DailyMatch.Today);
+    }
 
     public void OnPressDismiss()
     {

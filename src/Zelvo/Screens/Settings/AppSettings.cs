@@ -175,9 +175,13 @@ public sealed class AppSettings : Component
         Show(musicImage, musicOn);
         Show(soundImage, fxOn);
         Show(haptickImage, hapticOn);
+        access?.Refresh();
     }
 
-    private static void Show(ImageRenderer? image, bool on)
+    /// <summary>The comfort and access switches, built by their own rows.</summary>
+    public AccessRows? access;
+
+    public static void Show(ImageRenderer? image, bool on)
     {
         if (image is null) return;
         image.Texture = on ? switchOn : switchOff;

@@ -40,6 +40,7 @@ public static class AppSettingsView
         (settings.musicButton, _, settings.musicImage) = MenuKit.Row(card0, "Music", ScreenIcon.Music, settings.T("settings.music"), settings.OnPressMusic, ScreenIcon.SwitchOn);
         (settings.soundButton, _, settings.soundImage) = MenuKit.Row(card0, "Sound", ScreenIcon.Sound, settings.T("settings.sound"), settings.OnPressFX, ScreenIcon.SwitchOn);
         (settings.hapticButton, _, settings.haptickImage) = MenuKit.Row(card0, "Haptics", ScreenIcon.Vibration, settings.T("settings.haptics"), settings.OnPressHaptic, ScreenIcon.SwitchOn);
+        AccessRows.Build(settings, card0);
         MenuKit.Divider(card0);
         LanguageRow(settings, card0);
         MenuKit.Divider(card0);

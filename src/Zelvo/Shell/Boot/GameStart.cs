@@ -66,4 +66,7 @@ public sealed class StartRequest
 
     /// <summary>The board's number of paths, or -1 for a random one.</summary>
     public int Paths { get; set; } = -1;
+
+    /// <summary>The UTC day whose daily board opens at start, or null.</summary>
+    public DateTime? DailyDay { get; set; }
 }

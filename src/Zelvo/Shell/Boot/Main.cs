@@ -63,6 +63,8 @@ public sealed class Main : Component
             GameStart.Open(Model.LevelLoader.Load(level), StartRequest.Current.Paths, withLoader: false);
             return;
         }
+        // A daily board named on the command line opens like a named level, in PRO rules.
+        if (StartRequest.Current.DailyDay is { } day && Records.DailyMatch.Start(day, withLoader: false)) return;
         var consented = LocalPreferences.Instance.GetStringPreference(PreferenceName.LegalApproved).Length > 0;
         if (!consented && World.Current.IsSceneRegistered(SceneNames.Of(Popup.FirstAccessLegal)))
         {

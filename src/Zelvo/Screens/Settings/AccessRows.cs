@@ -1,0 +1,37 @@
+using Zelvo.Access;
+using Zelvo.Engine;
+using Zelvo.Shell;
+
+namespace Zelvo.Screens;
+
+/// <summary>The settings' comfort and access switches; each stores its preference at once.</summary>
+public sealed class AccessRows
+{
+    private readonly AppSettings settings;
+    private ImageRenderer? colorAssistImage;
+
+    public StyledButton? colorAssistButton;
+
+    private AccessRows(AppSettings settings) => this.settings = settings;
+
+    /// <summary>Adds the rows to the settings card and hands them to the settings for refreshing.</summary>
+    public static AccessRows Build(AppSettings settings, SceneObject card)
+    {
+        var rows = new AccessRows(settings);
+        (rows.colorAssistButton, _, rows.colorAssistImage) =
+            MenuKit.Row(card, "Colour Assist", ScreenIcon.Skins, settings.T("settings.colorassist"), rows.OnPressColorAssist, ScreenIcon.SwitchOff);
+        settings.access = rows;
+        return rows;
+    }
+
+    /// <summary>The assist takes effect on the next board built, which is how every board gets its band colours.</summary>
+    public void OnPressColorAssist()
+    {
+        AudioManager.Instance?.PlayUISound(SoundID.toggleSwitch);
+        var on = AccessOptions.ToggleColorAssist();
+        Refresh();
+        Match.GameState.Instance?.Player.StoreStatsEvent("ux", "", "ca_" + (on ? "True" : "False"), null);
+    }
+
+    public void Refresh() => AppSettings.Show(colorAssistImage, AccessOptions.ColorAssist);
+}
