@@ -52,7 +52,8 @@ public sealed class HeadlessHost
         {
             var left = end - World.Time.RealTime;
             var due = World.SecondsUntilChange;
-            Step(due <= 0 ? MathF.Min(1f / fps, left) : (float)Math.Min(due, left));
+            // As the desktop loop, never less than a frame: a wake due a hair from now comes with the next frame.
+            Step(MathF.Min(due <= 0 ? 1f / fps : MathF.Max((float)due, 1f / fps), left));
             frames++;
         }
         return frames;

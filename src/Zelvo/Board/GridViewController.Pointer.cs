@@ -109,7 +109,8 @@ public sealed partial class GridViewController
         {
             previousTime = currentTime;
             OnHighlightButtonClick(direction);
-        }
+        }        // A held side steps on its own clock with no input arriving: the frames keep coming until it is let go.
+        if (isTouchingRibbon) World.Current.RequestFrame();
     }
 
     /// <summary>Seconds between repeated steps of a held ribbon side: faster towards the screen's edge.</summary>

@@ -34,8 +34,11 @@ public class BoardRibbonTests
         Assert.False(f.Board.isTouchingRibbon);
     }
 
-    [Fact]
-    public void Side_press_held_for_two_seconds_moves_after_half_a_second_then_every_0_55_seconds()
+    // Frame after frame, and as the desktop loop runs it, resting whenever nothing asks for the next frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Side_press_held_for_two_seconds_moves_after_half_a_second_then_every_0_55_seconds(bool resting)
     {
         var f = Fixture();
         var side = f.RibbonScreen(0.5f);
@@ -44,7 +47,8 @@ public class BoardRibbonTests
 
         f.Host.PointerDown(side.X, side.Y);
         var pressed = World.Current.Time.RealTime;
-        f.Host.Advance(2f);
+        if (resting) f.Host.AdvanceResting(2f);
+        else f.Host.Advance(2f);
         f.Host.PointerUp();
         f.Host.Advance(1f);
 

@@ -54,11 +54,22 @@ public sealed class GameUIEventTests
         Assert.Equal(width - corner.X, mirrored.X, 2f);
     }
 
-    [Fact]
-    public void TheProTimerCountsMinutesAndSecondsAndStopsWhenTheBoardIsSolved()
+    // Also as the desktop loop runs it, resting between the clock's seconds.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheProTimerCountsMinutesAndSecondsAndStopsWhenTheBoardIsSolved(bool resting)
     {
         using var f = new MatchFixture(GameMode.PRO);
-        f.Host.Advance(65.5f, 20);
+        if (resting)
+        {
+            f.Host.AdvanceResting(64.5f, 20);
+            Assert.Equal("01:04", f.View.timerText.Text);
+            // Resting, the next frame comes when the clock turns: half a second from now.
+            Assert.InRange(World.Current.SecondsUntilChange, 0.45, 0.5);
+            f.Host.AdvanceResting(0.5f + 0.01f, 20);
+        }
+        else f.Host.Advance(65.5f, 20);
         Assert.Equal("01:05", f.View.timerText.Text);
 
         f.Solve();
