@@ -68,7 +68,7 @@ public static class ArchiveChecks
     private static bool IsValid(MatchLogEntry e) =>
         e.ParsedDate() is not null && e.mode is "ZEN" or "PRO" && IsKnownSkin(e.collection ?? "", e.skin) && IsSeconds(e.time) &&
         e.paths is >= GameSettings.minPathsCount and <= GameSettings.maxPathsCount && e.errors is >= 0 and <= MaxErrors &&
-        e.points is >= 0 and <= MaxMatchPoints && (string.IsNullOrEmpty(e.daily) || DailyCode.TryParse(e.daily, out _));
+        e.points is >= 0 and <= MaxMatchPoints && e.milestone is >= 0 and <= MaxLevel && (string.IsNullOrEmpty(e.daily) || DailyCode.TryParse(e.daily, out _));
 
     private static bool IsSeconds(float seconds) => float.IsFinite(seconds) && seconds is >= 0f and <= MaxSeconds;
 

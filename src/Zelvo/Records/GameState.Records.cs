@@ -31,6 +31,7 @@ public sealed partial class GameState
             errors = stats.errors,
             points = earnedPoints,
             daily = daily is null ? "" : board!.Tag,
+            milestone = GetReachedMilestone(),
         });
         if (daily is not { } solved) return;
         var results = DailyResults.Load(platform.KeyValueStore);

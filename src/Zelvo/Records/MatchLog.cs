@@ -22,6 +22,8 @@ public sealed class MatchLogEntry
     public int points;
     /// <summary>The day's board code when the match was a daily board, else "".</summary>
     public string daily = "";
+    /// <summary>The last milestone reached when the match was played.</summary>
+    public int milestone;
 
     public const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 

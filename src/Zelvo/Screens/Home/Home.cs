@@ -30,6 +30,7 @@ public sealed class Home : Component
     public StyledButton? skinsButton;
     public StyledButton? playButton;
     public StyledButton? settingsButton;
+    public StyledButton? statisticsButton;
     public StyledButton? dashboardButton;
     public ImageRenderer? dashboardImage;
     public StyledButton? achievementsButton;
@@ -95,6 +96,13 @@ public sealed class Home : Component
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
         Navigator.Instance?.GotoSettings();
+    }
+
+    /// <summary>The player's own statistics over the home screen.</summary>
+    public void OnPressStatistics()
+    {
+        AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
+        StatisticsScreens.Open();
     }
 
     public void OnPressUserProfile()

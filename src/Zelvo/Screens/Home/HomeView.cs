@@ -26,6 +26,8 @@ public static class HomeView
         Corner(home.achievementsButton, new Vector2(0f, 1f), new Vector2(InterfaceStyle.EdgeMargin, -InterfaceStyle.EdgeMargin));
         home.settingsButton = MenuKit.IconButton(safe, "Settings", Icon.Settings, home.OnPressSettings);
         Corner(home.settingsButton, new Vector2(1f, 1f), new Vector2(-InterfaceStyle.EdgeMargin, -InterfaceStyle.EdgeMargin));
+        home.statisticsButton = StatisticsIcon.Button(safe, "Statistics", home.OnPressStatistics);
+        Corner(home.statisticsButton, new Vector2(1f, 1f), new Vector2(-InterfaceStyle.EdgeMargin - InterfaceStyle.IconButtonSize - 16f, -InterfaceStyle.EdgeMargin));
 
         var title = UIKit.Label(safe, "Title", "ZELVO", new Vector2(900f, 200f), 170f, bold: true);
         title.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.8f), new Vector2(0.5f, 0.5f));

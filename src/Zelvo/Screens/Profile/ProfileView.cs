@@ -27,6 +27,7 @@ public sealed class ProfileView
     public RectTransform card = null!;
     public RectTransform scrollArea = null!;
     public SceneObject list = null!;
+    private ScrollingCard frame = null!;
 
     /// <summary>The row of each achievement and leaderboard by identifier, as last shown.</summary>
     public readonly Dictionary<string, SceneObject> rows = new();
@@ -38,30 +39,18 @@ public sealed class ProfileView
     public static ProfileView Build(ProfileScreen screen)
     {
         var view = new ProfileView();
-        var (canvas, _, _, safe) = ScreenParts.PopupFrame(ProfileScreens.SceneName, 0.72f);
-        view.canvas = canvas;
-
-        var card = MenuKit.Card(safe, "Card", new Vector2(CardWidth, 100f), UIColors.black);
-        card.AnchorMin = new Vector2(0.5f, 0f);
-        card.AnchorMax = new Vector2(0.5f, 1f);
-        card.SizeDelta = new Vector2(CardWidth, -2f * InterfaceStyle.EdgeMargin - 40f);
-        card.AnchoredPosition = Vector2.Zero;
-        view.card = card;
-
-        var header = UIKit.Rect(card.SceneObject, "Header", new Vector2(CardWidth, HeaderHeight));
-        header.AnchorMin = new Vector2(0f, 1f);
-        header.AnchorMax = Vector2.One;
-        header.Pivot = new Vector2(0.5f, 1f);
-        header.SizeDelta = new Vector2(0f, HeaderHeight);
-        header.AnchoredPosition = Vector2.Zero;
-        var title = UIKit.Label(header.SceneObject, "Title", ProfileScreen.T("home.profile"), new Vector2(600f, HeaderHeight), InterfaceStyle.TitleSize, bold: true);
-        title.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0.5f, 0.5f));
-        screen.closeButton = MenuKit.IconButton(header.SceneObject, "Close", Shell.Icon.Close, screen.OnPressClose, 100f);
-        screen.closeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-20f, 0f);
+        // The list starts under the header and the player's block.
+        view.frame = ScrollingCard.Build(ProfileScreens.SceneName, CardWidth, HeaderHeight, HeaderHeight + PlayerHeight + 8f, ProfileScreen.T("home.profile"), screen.OnPressClose);
+        view.canvas = view.frame.canvas;
+        view.card = view.frame.card;
+        view.scrollArea = view.frame.scrollArea;
+        view.list = view.frame.list;
+        screen.closeButton = view.frame.closeButton;
+        screen.scrollView = view.frame.scroll;
+        var card = view.card;
 
         BuildPlayer(screen, card.SceneObject);
-        view.BuildList(screen);
-        canvas.Resized += view.Fit;
+        view.canvas.Resized += view.Fit;
         view.Fit();
         return view;
     }
@@ -92,21 +81,6 @@ public sealed class ProfileView
         lineRect.AnchoredPosition = Vector2.Zero;
     }
 
-    private void BuildList(ProfileScreen screen)
-    {
-        scrollArea = UIKit.Rect(card.SceneObject, "Scroll View", Vector2.Zero).Stretch(left: 24f, bottom: 24f, right: 24f, top: HeaderHeight + PlayerHeight + 8f);
-        var scroll = scrollArea.SceneObject.AddComponent<ScrollView>();
-        scroll.Camera = canvas.Camera;
-        scroll.WheelStep = 160f;
-        scroll.DragThreshold = 14f;
-        var content = SceneObject.CreateChild(scrollArea.SceneObject, "Content");
-        content.Layer = Canvas.InterfaceLayer;
-        scroll.Content = content;
-        list = SceneObject.CreateChild(content, "List");
-        list.Layer = Canvas.InterfaceLayer;
-        screen.scrollView = scroll;
-    }
-
     /// <summary>Rebuilds the list: the leaderboards first (two rows), then every achievement, locked ones dimmed under a padlock.</summary>
     public void ShowLists(IReadOnlyList<LeaderboardEntry> leaderboards, IReadOnlyList<AchievementEntry> achievements)
     {
@@ -121,7 +95,7 @@ public sealed class ProfileView
         foreach (var board in leaderboards) cursor = LeaderboardRow(board, cursor);
         cursor = Section(ProfileScreen.T("home.achievements"), cursor + 12f);
         foreach (var achievement in achievements) cursor = AchievementRow(achievement, cursor);
-        if (scrollArea.GetComponent<ScrollView>() is { } scroll) scroll.ContentHeight = cursor + RowSpacing;
+        frame.scroll.ContentHeight = cursor + RowSpacing;
         Fit();
     }
 
@@ -178,15 +152,7 @@ public sealed class ProfileView
         return panel.SceneObject;
     }
 
-    private bool FitWidth()
-    {
-        var room = card.ParentRect() is { } parent ? parent.Width - 2f * InterfaceStyle.EdgeMargin : CardWidth;
-        var width = MathF.Max(480f, MathF.Min(CardWidth, room));
-        if (MathF.Abs(card.SizeDelta.X - width) < 0.5f) return false;
-        card.SizeDelta = card.SizeDelta with { X = width };
-        card.ApplyLayout();
-        return true;
-    }
+    private bool FitWidth() => frame.FitWidth();
 
     private static void RowIcon(SceneObject row, Texture texture, Color color, float size)
     {
@@ -203,12 +169,6 @@ public sealed class ProfileView
             ShowLists(shownLeaderboards, shownAchievements);
             return;
         }
-        card.ApplyLayout();
-        if (card.GetComponent<ImageRenderer>() is { } image && card.Size.Y > 0f)
-            image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
-        if (scrollArea.GetComponent<ScrollView>() is not { } scroll) return;
-        scroll.ViewportSize = scrollArea.Size;
-        list.LocalPosition = new Vector3(0f, scrollArea.Size.Y / 2f, 0f);
-        scroll.NormalizedPosition = scroll.NormalizedPosition;
+        frame.FitHeight();
     }
 }

@@ -32,6 +32,7 @@ public static class AppScenes
         RewardScreens.Register(world);
         SkinsScreens.Register(world);
         Zelvo.Screens.Profile.ProfileScreens.Register(world);
+        StatisticsScreens.Register(world);
     }
 
     /// <summary>Registers the scenes and opens the boot scene alone; returns its controller.</summary>

@@ -1,0 +1,21 @@
+using Zelvo.Engine;
+using Zelvo.Shell;
+
+namespace Zelvo.Screens;
+
+/// <summary>How the statistics popup joins the navigation: registered under its scene name, opened over any screen.</summary>
+public static class StatisticsScreens
+{
+    public const string SceneName = "Statistics";
+
+    public static void Register(World world) => world.RegisterScene(SceneName, StatisticsScreen.BuildScene);
+
+    /// <summary>Opens the popup over whatever is shown; one already open stays as it is.</summary>
+    public static void Open()
+    {
+        var world = World.Current;
+        if (world.GetScene(SceneName) is not null) return;
+        if (Navigator.Instance is { } navigator) navigator.LoadScene(SceneName, true, true);
+        else world.LoadScene(SceneName, additive: true);
+    }
+}
