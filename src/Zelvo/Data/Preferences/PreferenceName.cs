@@ -18,6 +18,7 @@ public enum PreferenceName
     TodayUnlockedSkins = 12,
     FirstMatchPlayed = 13,
     ColorAssist = 40,
+    Language = 41,
 }
 
 /// <summary>How an on/off preference is stored as an integer.</summary>
