@@ -10,9 +10,13 @@ public sealed class LanguagePicker
 {
     private readonly AppSettings settings;
     private SceneObject overlay = null!;
+    private RectTransform card = null!;
 
     /// <summary>The rows by language column; null is the row that follows the device.</summary>
     public readonly List<(string? Code, StyledButton Button)> rows = [];
+
+    // Lighter than the settings card it lies on, so the list stands out from the dimmed rows behind it.
+    private static readonly Color ListColor = new(0.17f, 0.17f, 0.19f, 0.98f);
 
     private LanguagePicker(AppSettings settings) => this.settings = settings;
 
@@ -25,7 +29,7 @@ public sealed class LanguagePicker
         picker.overlay = UIKit.Rect(panel, "Language Picker", Vector2.Zero).Stretch().SceneObject;
         // A press beside the list closes it, as Esc does; the backdrop is the list's sibling so presses on rows stay theirs.
         ScreenCanvas.Cover(picker.overlay, "Backdrop", UIColors.SetAlpha(UIColors.black, 0.6f)).SceneObject.AddComponent<Button>().Clicked += picker.Close;
-        var card = MenuKit.Card(picker.overlay, "Languages", new Vector2(AppSettingsView.CardWidth * 0.8f, 100f));
+        var card = picker.card = MenuKit.Card(picker.overlay, "Languages", new Vector2(AppSettingsView.CardWidth * 0.8f, 100f), ListColor);
         card.AnchorAt(new Vector2(0.5f, 0.5f));
         var stack = card.SceneObject.AddComponent<StackLayout>();
         stack.StretchAcross = true;
@@ -51,6 +55,8 @@ public sealed class LanguagePicker
     {
         AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
         overlay.SetActive(true);
+        // The card's rounded picture is drawn for the size the list has once the screen is laid out.
+        MenuKit.FitCard(card);
     }
 
     public void Close()
