@@ -11,6 +11,33 @@ public static class LabelFit
     private static readonly FontAdvances Regular = Load("Inter-Regular.otf");
     private static readonly FontAdvances Bold = Load("Inter-Bold.otf");
 
+    /// <summary>Every shown label of the world that leaves its box, with by how much; empty when all fit.</summary>
+    public static List<string> SpillsIn(World world)
+    {
+        var labels = world.FindObjectsOfType<TextLabel>()
+            .Where(l => l.SceneObject.ActiveInHierarchy && l.Enabled && l.PlainText.Trim().Length > 0 && l.BoxSize.X > 0
+                && Canvas.Of(l.SceneObject) is not null).ToList();
+        Assert.NotEmpty(labels);
+        var spills = new List<string>();
+        foreach (var label in labels)
+        {
+            var (wide, tall) = Spill(label, PixelsPerUnit(label));
+            // A pixel of slack for the rounding of glyph positions.
+            if (wide > 1f || tall > 1f)
+                spills.Add($"{label.SceneObject.Name} \"{label.PlainText}\": {Math.Max(wide, 0):0} px too wide, {Math.Max(tall, 0):0} px too tall");
+        }
+        return spills;
+    }
+
+    // Screen pixels per local unit of the label, as the window's text drawer scales it.
+    private static float PixelsPerUnit(TextLabel label)
+    {
+        var camera = Canvas.Of(label.SceneObject)!.Camera;
+        var origin = label.SceneObject.WorldPosition;
+        var perWorldUnit = MathF.Abs(camera.WorldToScreen(origin + System.Numerics.Vector3.UnitX).X - camera.WorldToScreen(origin).X);
+        return MathF.Abs(label.SceneObject.WorldScale.X) * perWorldUnit;
+    }
+
     /// <summary>Pixels by which the widest line and the lines' total height pass the box; zero or less fits.</summary>
     public static (float Wide, float Tall) Spill(TextLabel label, float toPixels)
     {

@@ -34,16 +34,7 @@ public sealed class TextFitTests : ScreensFixture
         Open(screen);
         host.Step();
 
-        var labels = host.World.FindObjectsOfType<TextLabel>()
-            .Where(l => l.SceneObject.ActiveInHierarchy && l.Enabled && l.PlainText.Trim().Length > 0 && l.BoxSize.X > 0).ToList();
-        Assert.NotEmpty(labels);
-        var spills = new List<string>();
-        foreach (var label in labels)
-        {
-            var (wide, tall) = LabelFit.Spill(label, PixelsPerUnit(label));
-            // A pixel of slack for the rounding of glyph positions.
-            if (wide > 1f || tall > 1f) spills.Add($"{label.SceneObject.Name} \"{label.PlainText}\": {Math.Max(wide, 0):0} px too wide, {Math.Max(tall, 0):0} px too tall");
-        }
+        var spills = LabelFit.SpillsIn(host.World);
         Assert.True(spills.Count == 0, string.Join("\n", spills));
     }
 
@@ -76,14 +67,5 @@ public sealed class TextFitTests : ScreensFixture
                 break;
         }
         FinishChange();
-    }
-
-    // Screen pixels per local unit of the label, as the window's text drawer scales it.
-    private static float PixelsPerUnit(TextLabel label)
-    {
-        var camera = CanvasCamera(label);
-        var origin = label.SceneObject.WorldPosition;
-        var perWorldUnit = MathF.Abs(camera.WorldToScreen(origin + System.Numerics.Vector3.UnitX).X - camera.WorldToScreen(origin).X);
-        return MathF.Abs(label.SceneObject.WorldScale.X) * perWorldUnit;
     }
 }

@@ -19,6 +19,7 @@ public enum PreferenceName
     FirstMatchPlayed = 13,
     ColorAssist = 40,
     Language = 41,
+    ReducedMotion = 42,
 }
 
 /// <summary>How an on/off preference is stored as an integer.</summary>
