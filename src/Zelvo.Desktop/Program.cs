@@ -98,6 +98,8 @@ public static class Program
                 StartRequest.Current.Paths = options.Paths;
             }
             StartRequest.Current.DailyDay = options.DailyDay;
+            // The daily board's code is copied with the window's own clipboard.
+            Zelvo.Records.DailyCode.Clipboard = Raylib_cs.Raylib.SetClipboardText;
             // The level editor is a developer screen of its own: no boot, no player.
             LevelEditor.ThumbnailsFolder = options.ThumbnailsFolder;
             if (options.Editor) LevelEditor.Open(world);

@@ -66,6 +66,47 @@ public sealed class BandShaderWindowTests : IDisposable
         Assert.Equal((world.Screen.Width, world.Screen.Height), (screen.Width, screen.Height));
     }
 
+    // The colour assist's cues inside the middle step: none on a plain band, dense diagonal stripes when highlighted,
+    // sparse dots when selected; pixels outside the cue keep the exact colour the band has without the assist.
+    [WindowTheory]
+    [InlineData(0f, 0f, 0.0, 0.0)]
+    [InlineData(1f, 0f, 0.25, 0.5)]
+    [InlineData(0f, 1f, 0.1, 0.4)]
+    public void TheAssistMarksHighlightedAndSelectedBandsWithDistinctPatterns(float highlighted, float selected, double least, double most)
+    {
+        Assert.True(host.Open(world));
+        var camera = Camera();
+        var material = BandMaterial();
+        Band(material);
+        material.SetFloat("_HighlightedBlend", highlighted);
+        material.SetFloat("_SelectedBlend", selected);
+        var plainColour = world.Rendering.RenderToTexture(camera, 200, 400).GetPixel(100, 200);
+        material.SetInt("_AssistPattern", 1);
+        var picture = world.Rendering.RenderToTexture(camera, 200, 400);
+
+        var marked = 0;
+        var total = 0;
+        var kept = true;
+        var rows = new HashSet<int>();
+        for (var y = 100; y < 300; y++)
+            for (var x = 93; x < 108; x++)
+            {
+                total++;
+                var c = picture.GetPixel(x, y);
+                if (c == plainColour) continue;
+                marked++;
+                rows.Add(y);
+                // A cue is ink: darker than the light step colours (or lighter than dark ones), never a new hue.
+                kept &= Math.Abs(c.R - c.G) <= Math.Abs(plainColour.R - plainColour.G) + 0.02f || c.R + c.G + c.B < plainColour.R + plainColour.G + plainColour.B;
+            }
+        var share = (double)marked / total;
+        Assert.InRange(share, least, most);
+        Assert.True(kept, "a cue pixel is not ink over the band's colour");
+        // Stripes cross every row; dots leave rows between them bare.
+        if (highlighted > 0f) Assert.Equal(200, rows.Count);
+        if (selected > 0f) Assert.InRange(rows.Count, 40, 160);
+    }
+
     [WindowFact]
     public void PictureBandTakesEachPixelsColourFromTheLookupItsRedNames()
     {

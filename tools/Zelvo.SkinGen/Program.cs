@@ -2,6 +2,7 @@ using Zelvo.SkinGen;
 
 // Regenerates the committed skin catalogue:   dotnet run --project tools/Zelvo.SkinGen [-- <assets folder> [seed]]
 // Draws a contact sheet of the catalogue:     dotnet run --project tools/Zelvo.SkinGen -- --preview out.png [TUTOR RAINB ...]
+// Lays out every committed thumbnail:         dotnet run --project tools/Zelvo.SkinGen -- --thumbnails out.png
 const ulong DefaultSeed = 20261222;
 
 if (args.Length >= 2 && args[0] == "--preview")
@@ -11,9 +12,16 @@ if (args.Length >= 2 && args[0] == "--preview")
     return;
 }
 
+if (args.Length >= 2 && args[0] == "--thumbnails")
+{
+    var rows = ThumbnailSheet.Write(FindAssets(), args[1]);
+    Console.WriteLine($"Wrote {args[1]}: one row per collection, {string.Join(" ", rows)}.");
+    return;
+}
+
 if (args.Length > 0 && args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: Zelvo.SkinGen [<assets folder> [seed]] | --preview <out.png> [collection ...]");
+    Console.Error.WriteLine("usage: Zelvo.SkinGen [<assets folder> [seed]] | --preview <out.png> [collection ...] | --thumbnails <out.png>");
     Environment.Exit(args[0] is "-h" or "--help" ? 0 : 2);
 }
 

@@ -10,8 +10,9 @@ namespace Zelvo.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    // About 46 ms per half of raylib's double buffer: short enough for taps, long enough for a slow frame.
-    private const int StreamFrames = 2048;
+    // About 35 ms per half of raylib's double buffer, as its own music streams use: short enough for taps, long
+    // enough for a slow frame.
+    private const int StreamFrames = 1536;
 
     /// <summary>The one line a machine without sound gets.</summary>
     public const string NoDeviceMessage = "no audio device; running silent";
@@ -21,6 +22,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly MixingAudioDevice mixing;
     private readonly float[] block = new float[StreamFrames];
     private AudioStream stream;
+    private int quietBlocks;
 
     public RaylibAudioDevice(string soundsFolder)
     {
@@ -71,7 +73,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public bool IsPlaying(AudioChannel channel) => ready ? mixing.IsPlaying(channel) : silent.IsPlaying(channel);
 
     /// <summary>True while anything sounds: the stream then needs <see cref="Update"/> many times a second to stay fed.</summary>
-    public bool IsStreaming => ready && mixing.Mixer.IsActive;
+    public bool IsStreaming => ready && (mixing.Mixer.IsActive || quietBlocks < 2);
 
     public void Update()
     {
@@ -91,6 +93,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         while (Raylib_cs.Raylib.IsAudioStreamProcessed(stream))
         {
             mixing.Render(block);
+            // Both halves of the stream must hold silence before feeding may pause, or a stale half could sound again.
+            quietBlocks = mixing.Mixer.IsActive ? 0 : Math.Min(quietBlocks + 1, 2);
             fixed (float* samples = block) Raylib_cs.Raylib.UpdateAudioStream(stream, samples, block.Length);
         }
     }

@@ -428,14 +428,25 @@ public sealed class RaylibRenderer : IDisposable
         var bandShader = shaders.Get(BandDrawer.ShaderName);
         var inBands = false;
         Rect? clip = null;
+        // Siblings come one after another in a list's cards: their scroll view and its window are looked up once.
+        SceneObject? lastParent = null;
+        ScrollView? lastView = null;
+        Rect? lastWindow = null;
         foreach (var renderer in renderers)
         {
+            var parent = renderer.SceneObject.Parent;
+            if (parent != lastParent || parent is null)
+            {
+                var view = ScrollView.Enclosing(renderer.SceneObject);
+                if (view != lastView) lastWindow = view?.WorldClipRect;
+                (lastParent, lastView) = (parent, view);
+            }
             if (onlyCleared)
             {
-                if (renderer is SpriteRenderer plain && ScrollView.Enclosing(plain.SceneObject) is null && sprites.PaintsOnly(plain, cleared!.Value)) continue;
+                if (renderer is SpriteRenderer plain && lastView is null && sprites.PaintsOnly(plain, cleared!.Value)) continue;
                 onlyCleared = false;
             }
-            var wantedClip = ScrollView.Enclosing(renderer.SceneObject)?.WorldClipRect;
+            var wantedClip = lastWindow;
             // A long list draws only what its window shows: the rest would be cut by the scissor anyway.
             if (wantedClip is { } window && LiesOutside(renderer, window)) continue;
             if (wantedClip != clip)

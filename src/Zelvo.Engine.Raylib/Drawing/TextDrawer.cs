@@ -81,7 +81,7 @@ public sealed class TextDrawer(FontLibrary fonts)
             for (var pi = 0; pi < paragraphs.Length; pi++)
             {
                 if (pi > 0) { line = into.NextLine(); lineWidth = 0f; }
-                foreach (var word in SplitKeepingSpaces(paragraphs[pi]))
+                foreach (var word in RichText.SplitKeepingSpaces(paragraphs[pi]))
                 {
                     var w = Raylib_cs.Raylib.MeasureTextEx(font, word, size, 0f).X;
                     if (boxWidth > 0 && lineWidth > 0 && lineWidth + w > boxWidth && !string.IsNullOrWhiteSpace(word))
@@ -96,19 +96,6 @@ public sealed class TextDrawer(FontLibrary fonts)
             }
         }
         into.Measure(emptyLineHeight);
-    }
-
-    private static IEnumerable<string> SplitKeepingSpaces(string text)
-    {
-        var start = 0;
-        for (var i = 0; i < text.Length; i++)
-            if (text[i] == ' ')
-            {
-                if (i > start) yield return text[start..i];
-                yield return " ";
-                start = i + 1;
-            }
-        if (start < text.Length) yield return text[start..];
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

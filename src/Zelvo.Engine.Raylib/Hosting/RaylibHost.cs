@@ -139,7 +139,8 @@ public sealed class RaylibHost : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Quit(); });
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Quit(); });
         var frames = 0;
-        while (!closeRequested && !Volatile.Read(ref quit))
+        // The game asks to close through its screen (the editor's Esc), the window system through raylib.
+        while (!closeRequested && !world.Screen.CloseRequested && !Volatile.Read(ref quit))
         {
             var start = Raylib_cs.Raylib.GetTime();
             frames++;
@@ -147,7 +148,7 @@ public sealed class RaylibHost : IDisposable
             if (last && options.CapturePath is not null) captureNextFrame = options.CapturePath;
             var minimised = Raylib_cs.Raylib.IsWindowMinimized();
             Frame(world, draw: !minimised || captureNextFrame is not null);
-            if (last || closeRequested) break;
+            if (last || closeRequested || world.Screen.CloseRequested) break;
             WaitFor(NextFrameTime(world, start, minimised));
         }
         // A resize that came with the close still counts: the engine's size is the one remembered.

@@ -2,7 +2,8 @@ namespace Zelvo.Engine;
 
 /// <summary>
 /// The one place asset paths are resolved. The root is ZELVO_ASSETS when set, else an "assets" folder next to
-/// the executable, else the first "assets" folder found walking up from the current directory or the executable's.
+/// the executable, else the first "assets" folder found walking up from the executable's folder (a build inside a
+/// checkout uses that checkout's assets wherever it is started from), then from the current directory.
 /// Relative names use '/' and may not leave the root.
 /// </summary>
 public static class Assets
@@ -28,7 +29,7 @@ public static class Assets
         if (environment(EnvironmentVariable) is { Length: > 0 } fromEnv) return Path.GetFullPath(fromEnv);
         var beside = Path.Combine(executableFolder, FolderName);
         if (Directory.Exists(beside)) return Path.GetFullPath(beside);
-        foreach (var start in new[] { currentFolder, executableFolder })
+        foreach (var start in new[] { executableFolder, currentFolder })
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
                 var candidate = Path.Combine(dir.FullName, FolderName);

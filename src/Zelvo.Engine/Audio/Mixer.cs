@@ -26,6 +26,7 @@ public sealed class Mixer
     private readonly float[] delay;
     private readonly float[] wanted;
     private int delayAt;
+    private int limitedInWindow;
     private float limiterGain = 1f;
     private float[] scratch = [];
     private float[] laneGains = [];
@@ -112,9 +113,14 @@ public sealed class Mixer
         {
             var x = input[i];
             var magnitude = MathF.Abs(x);
-            wanted[delayAt] = magnitude > Ceiling ? Ceiling / magnitude : 1f;
+            var want = magnitude > Ceiling ? Ceiling / magnitude : 1f;
+            if (wanted[delayAt] < 1f) limitedInWindow--;
+            if (want < 1f) limitedInWindow++;
+            wanted[delayAt] = want;
+            // Most of the time nothing in the window is too loud, and the window need not be searched.
             var needed = 1f;
-            foreach (var w in wanted) needed = Math.Min(needed, w);
+            if (limitedInWindow > 0)
+                foreach (var w in wanted) needed = Math.Min(needed, w);
             limiterGain = needed < limiterGain
                 ? needed + (limiterGain - needed) * attackCoefficient
                 : needed + (limiterGain - needed) * releaseCoefficient;

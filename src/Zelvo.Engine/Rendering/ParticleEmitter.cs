@@ -71,6 +71,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emits <paramref name="amount"/> particles now, as far as <see cref="MaxParticles"/> allows.</summary>
     public int Emit(int amount)
     {
+        // Reduced motion throws no confetti at all.
+        if (Motion.IsReduced) return 0;
         var room = Math.Max(0, MaxParticles - count);
         amount = Math.Clamp(amount, 0, room);
         if (count + amount > particles.Length) Array.Resize(ref particles, Math.Max(count + amount, particles.Length * 2));

@@ -53,6 +53,20 @@ public static class RichText
     /// <summary>The text without the tags that <see cref="Parse"/> understands.</summary>
     public static string Strip(string? text) => string.Concat(Parse(text, 1f, "", Color.White).Select(r => r.Text));
 
+    /// <summary>The words of a line and each space between them on its own: the pieces a label wraps between.</summary>
+    public static IEnumerable<string> SplitKeepingSpaces(string text)
+    {
+        var start = 0;
+        for (var i = 0; i < text.Length; i++)
+            if (text[i] == ' ')
+            {
+                if (i > start) yield return text[start..i];
+                yield return " ";
+                start = i + 1;
+            }
+        if (start < text.Length) yield return text[start..];
+    }
+
     private static bool ApplyTag(string tag, Action flush, ref int boldDepth,
         Stack<float> sizes, Stack<string> fonts, Stack<Color> colors, float baseAlpha)
     {

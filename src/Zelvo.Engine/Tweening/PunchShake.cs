@@ -11,6 +11,7 @@ public static class PunchShake
     /// </summary>
     public static Tweener PunchScale(this SceneObject obj, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f)
     {
+        if (Motion.IsReduced) return Still(obj, duration);
         var start = Vector3.One;
         return TweenExtensions.Own(new Tweener(duration, () => start = obj.LocalScale,
             t => obj.LocalScale = start + strength * PunchCurve(t, vibrato, elasticity), eased: false), obj);
@@ -18,6 +19,7 @@ public static class PunchShake
 
     public static Tweener PunchPosition(this SceneObject obj, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f)
     {
+        if (Motion.IsReduced) return Still(obj, duration);
         var start = Vector3.Zero;
         return TweenExtensions.Own(new Tweener(duration, () => start = obj.LocalPosition,
             t => obj.LocalPosition = start + strength * PunchCurve(t, vibrato, elasticity), eased: false), obj);
@@ -25,6 +27,7 @@ public static class PunchShake
 
     public static Tweener PunchRotation(this SceneObject obj, float degrees, float duration, int vibrato = 10, float elasticity = 1f)
     {
+        if (Motion.IsReduced) return Still(obj, duration);
         var start = 0f;
         return TweenExtensions.Own(new Tweener(duration, () => start = obj.LocalRotation,
             t => obj.LocalRotation = t >= 1f ? start : start + degrees * PunchCurve(t, vibrato, elasticity), eased: false), obj);
@@ -41,6 +44,7 @@ public static class PunchShake
     public static Tweener ShakePosition(this SceneObject obj, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool snapping = false, bool fadeOut = true)
     {
+        if (Motion.IsReduced) return Still(obj, duration);
         var start = Vector3.Zero;
         Vector3[] points = [];
         return TweenExtensions.Own(new Tweener(duration,
@@ -56,12 +60,17 @@ public static class PunchShake
     public static Tweener ShakeScale(this SceneObject obj, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true)
     {
+        if (Motion.IsReduced) return Still(obj, duration);
         var start = Vector3.One;
         Vector3[] points = [];
         return TweenExtensions.Own(new Tweener(duration,
             () => { start = obj.LocalScale; points = ShakePoints(duration, strength, vibrato, randomness, fadeOut); },
             t => obj.LocalScale = start + Sample(points, t), eased: false), obj);
     }
+
+    // With reduced motion a punch or shake still lasts its time, so its callbacks and anything chained after it keep their moments.
+    private static Tweener Still(SceneObject obj, float duration) =>
+        TweenExtensions.Own(new Tweener(duration, () => { }, _ => { }, eased: false), obj);
 
     /// <summary>The punch offset at progress <paramref name="t"/>: 0 at both ends, first swing towards the strength.</summary>
     public static float PunchCurve(float t, int vibrato, float elasticity)

@@ -10,6 +10,17 @@ public static class DailyCode
     /// <summary>The first day a board exists; earlier codes are refused.</summary>
     public static readonly DateTime FirstDay = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>Where a copied code goes: the desktop's clipboard once the program installs it; null copies nothing.</summary>
+    public static Action<string>? Clipboard { get; set; }
+
+    /// <summary>Puts the code on the clipboard; false when there is none.</summary>
+    public static bool Copy(string code)
+    {
+        if (Clipboard is not { } clipboard) return false;
+        clipboard(code);
+        return true;
+    }
+
     public static string Of(DateTime utcDay) => Prefix + utcDay.ToUniversalTime().ToString(DailyResults.DayFormat, CultureInfo.InvariantCulture);
 
     /// <summary>Reads a code (any case, surrounding spaces, or the bare eight digits) into its UTC day.</summary>

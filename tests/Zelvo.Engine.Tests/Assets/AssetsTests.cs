@@ -30,6 +30,11 @@ public sealed class AssetsTests : IDisposable
         Assert.Equal(root, Engine.Assets.FindRoot(noEnv, folder.Path, "/"));
         Assert.Equal(root, Engine.Assets.FindRoot(noEnv, "/", deep));
         Assert.Equal(root, Engine.Assets.FindRoot(noEnv, deep, "/"));
+
+        // Started from inside another checkout, a build still reads its own checkout's assets.
+        var other = Path.Combine(folder.Path, "other");
+        Directory.CreateDirectory(Path.Combine(other, "assets"));
+        Assert.Equal(root, Engine.Assets.FindRoot(noEnv, deep, other));
     }
 
     [Fact]

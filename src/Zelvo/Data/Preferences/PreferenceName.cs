@@ -18,6 +18,8 @@ public enum PreferenceName
     TodayUnlockedSkins = 12,
     FirstMatchPlayed = 13,
     ColorAssist = 40,
+    Language = 41,
+    ReducedMotion = 42,
 }
 
 /// <summary>How an on/off preference is stored as an integer.</summary>

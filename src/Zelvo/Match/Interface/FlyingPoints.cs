@@ -29,7 +29,8 @@ public sealed class FlyingPoints : Component
     protected override void Start()
     {
         var obj = SceneObject;
-        obj.MoveTo(obj.LocalPosition + new Vector3(0f, verticalRunDistance, 0f), animDuration).SetEase(Ease.OutCubic);
+        // Reduced motion: the points fade where they appear instead of flying up.
+        if (!Motion.IsReduced) obj.MoveTo(obj.LocalPosition + new Vector3(0f, verticalRunDistance, 0f), animDuration).SetEase(Ease.OutCubic);
         obj.FadeTo(0f, animDuration).SetEase(Ease.OutCubic).SetDelay(0.5f).OnComplete(obj.Destroy);
     }
 

@@ -57,7 +57,7 @@ public sealed class WellDoneView
         v.milestoneIndicator.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(BarWidth / 2f - 20f, -90f);
         v.leaderboardsButton = UIKit.IconButton(v.progressItems.SceneObject, "Leaderboards", Icon.Leaderboard, () => { }, null, 90f);
         v.leaderboardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-BarWidth / 2f + 20f, -90f);
-        v.statisticsButton = Screens.StatisticsIcon.Button(v.progressItems.SceneObject, "Statistics", Screens.StatisticsScreens.Open, 90f);
+        v.statisticsButton = Screens.StatisticsIcon.Button(v.progressItems.SceneObject, "Statistics", Screens.StatisticsScreens.OnPressOpen, 90f);
         v.statisticsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-BarWidth / 2f + 130f, -90f);
 
         v.progressBarGroup = UIKit.Group(panel, "Progress Bar", new Vector2(BarWidth, 36f));

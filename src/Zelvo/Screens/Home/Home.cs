@@ -99,11 +99,7 @@ public sealed class Home : Component
     }
 
     /// <summary>The player's own statistics over the home screen.</summary>
-    public void OnPressStatistics()
-    {
-        AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
-        StatisticsScreens.Open();
-    }
+    public void OnPressStatistics() => StatisticsScreens.OnPressOpen();
 
     public void OnPressUserProfile()
     {

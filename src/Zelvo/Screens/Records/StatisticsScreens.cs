@@ -10,6 +10,13 @@ public static class StatisticsScreens
 
     public static void Register(World world) => world.RegisterScene(SceneName, StatisticsScreen.BuildScene);
 
+    /// <summary>A button's press: the opening sound, then the popup.</summary>
+    public static void OnPressOpen()
+    {
+        AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
+        Open();
+    }
+
     /// <summary>Opens the popup over whatever is shown; one already open stays as it is.</summary>
     public static void Open()
     {

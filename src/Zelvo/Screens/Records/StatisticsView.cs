@@ -29,6 +29,12 @@ public sealed class StatisticsView
     /// <summary>Each plot's texture by its title key, as last drawn; tests and captures read them.</summary>
     public readonly Dictionary<string, Texture> plots = new();
 
+    /// <summary>The button that copies today's code.</summary>
+    public StyledButton? copyButton;
+
+    /// <summary>Each plot's image on the screen by its title key.</summary>
+    public readonly Dictionary<string, ImageRenderer> plotImages = new();
+
     private StatisticsScreen screen = null!;
     private ScrollingCard frame = null!;
     private float listWidth;
@@ -51,6 +57,7 @@ public sealed class StatisticsView
     {
         foreach (var child in list.Children.ToArray()) child.Destroy();
         plots.Clear();
+        plotImages.Clear();
         frame.FitWidth();
         card.ApplyLayout();
         listWidth = scrollArea.Size.X;
@@ -171,6 +178,15 @@ public sealed class StatisticsView
         var status = UIKit.Label(row.SceneObject, "Status", DailyEntry.Status(DailyMatch.Today, DailyMatch.Results()), new Vector2(listWidth - 60f, 50f), InterfaceStyle.SmallSize, alignment: TextAlignment.Left);
         status.Color = MenuKit.SoftText;
         MenuKit.PlaceLabel(status, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -80f));
+        // Today's code goes to the clipboard, so two players can compare the same board.
+        var todayCode = DailyCode.Of(DailyMatch.Today);
+        var copy = MenuKit.TextButton(row.SceneObject, "Copy Code", StatisticsScreen.T("stats.copy"), new Vector2(260f, 70f), () =>
+        {
+            AudioManager.Instance?.PlayUISound(SoundID.tapOpen);
+            if (DailyCode.Copy(todayCode)) status.Text = StatisticsScreen.T("stats.copied", new { code = todayCode });
+        }, UIColors.SetAlpha(UIColors.white, 0.12f), UIColors.white, InterfaceStyle.SmallSize);
+        copy.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 1f), new Vector2(1f, 1f)).AnchoredPosition = new Vector2(-30f, -20f);
+        copyButton = copy;
         var buttonWidth = (listWidth - 90f) / 2f;
         for (var daysAgo = 0; daysAgo < 2; daysAgo++)
         {
@@ -198,9 +214,11 @@ public sealed class StatisticsView
         var texture = PlotPainter.Paint((int)plotWidth, (int)PlotHeight, 4, count == 0 ? [] : series(plotWidth, PlotHeight), "plot." + key);
         plots[key] = texture;
         var image = UIKit.Image(cardObject, "Plot", new Vector2(plotWidth, PlotHeight), texture, UIColors.white);
+        plotImages[key] = image;
         image.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 1f), new Vector2(0f, 1f)).AnchoredPosition = new Vector2(AxisColumn, -90f);
 
-        AxisLabel(cardObject, Number((int)yMax) + unit, new Vector2(AxisColumn - 12f, -90f - 10f), TextAlignment.Right);
+        // An empty plot keeps its axes but no scale: there is nothing to measure yet.
+        if (count > 0) AxisLabel(cardObject, Number((int)yMax) + unit, new Vector2(AxisColumn - 12f, -90f - 10f), TextAlignment.Right);
         AxisLabel(cardObject, "0", new Vector2(AxisColumn - 12f, -90f - PlotHeight + 24f), TextAlignment.Right);
         var labels = (xLabels ?? (count == 0 ? "" : count == 1 ? "|1|" : $"1||{count}")).Split('|');
         var under = -90f - PlotHeight - 8f;

@@ -9,6 +9,9 @@ public sealed class AccessRows
 {
     private readonly AppSettings settings;
     private ImageRenderer? colorAssistImage;
+    private ImageRenderer? reducedMotionImage;
+
+    public StyledButton? reducedMotionButton;
 
     public StyledButton? colorAssistButton;
 
@@ -20,6 +23,8 @@ public sealed class AccessRows
         var rows = new AccessRows(settings);
         (rows.colorAssistButton, _, rows.colorAssistImage) =
             MenuKit.Row(card, "Colour Assist", ScreenIcon.Skins, settings.T("settings.colorassist"), rows.OnPressColorAssist, ScreenIcon.SwitchOff);
+        (rows.reducedMotionButton, _, rows.reducedMotionImage) =
+            MenuKit.Row(card, "Reduced Motion", ScreenIcon.Tutorial, settings.T("settings.reducedmotion"), rows.OnPressReducedMotion, ScreenIcon.SwitchOff);
         settings.access = rows;
         return rows;
     }
@@ -33,5 +38,18 @@ public sealed class AccessRows
         Match.GameState.Instance?.Player.StoreStatsEvent("ux", "", "ca_" + (on ? "True" : "False"), null);
     }
 
-    public void Refresh() => AppSettings.Show(colorAssistImage, AccessOptions.ColorAssist);
+    /// <summary>The switch shows the motion in use (the desktop's, until the player chooses); a press makes it the player's choice.</summary>
+    public void OnPressReducedMotion()
+    {
+        AudioManager.Instance?.PlayUISound(SoundID.toggleSwitch);
+        var on = AccessOptions.ToggleReducedMotion();
+        Refresh();
+        Match.GameState.Instance?.Player.StoreStatsEvent("ux", "", "rm_" + (on ? "True" : "False"), null);
+    }
+
+    public void Refresh()
+    {
+        AppSettings.Show(colorAssistImage, AccessOptions.ColorAssist);
+        AppSettings.Show(reducedMotionImage, AccessOptions.ReducedMotion);
+    }
 }

@@ -28,6 +28,8 @@ public sealed class AppSettings : Component
     public TextLabel? versionLabel;
     public TextLabel? languageLabel;
     public LinkNotice? linkNotice;
+    public LanguagePicker? languagePicker;
+    public StyledButton? languageButton;
     public ImageRenderer? musicImage;
     public ImageRenderer? soundImage;
     public ImageRenderer? haptickImage;
@@ -72,7 +74,10 @@ public sealed class AppSettings : Component
 
     protected override void Update()
     {
-        if (BackKey.PressedFor(SceneObject.Scene)) OnPressClose();
+        if (!BackKey.PressedFor(SceneObject.Scene)) return;
+        // Esc closes the language list first, then the settings.
+        if (languagePicker?.IsOpen == true) languagePicker.Close();
+        else OnPressClose();
     }
 
     /// <summary>The close button and Esc: back home, or off the screen below when laid over it.</summary>

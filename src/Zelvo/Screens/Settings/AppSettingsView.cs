@@ -55,23 +55,19 @@ public static class AppSettingsView
         VersionRow(settings, card0);
         MenuKit.FitCard(card);
         settings.linkNotice = LinkNotice.Build(panel.SceneObject);
+        settings.languagePicker = LanguagePicker.Build(settings, panel.SceneObject);
     }
 
-    // The language follows the device, so this row only informs: no button, no hover light, the value in soft text.
+    // The row opens the language list; its value names the language in use.
     private static void LanguageRow(AppSettings settings, SceneObject card)
     {
         const float height = 118f;
-        var row = UIKit.Rect(card, "Language", new Vector2(100f, height));
-        var icon = UIKit.Image(row.SceneObject, "Icon", new Vector2(64f, 64f), ScreenIcons.Get(ScreenIcon.Language), MenuKit.SoftText);
-        icon.GetComponent<RectTransform>()!.AnchorAt(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)).AnchoredPosition = new Vector2(28f, 0f);
-        var caption = UIKit.Label(row.SceneObject, "Caption", settings.T("settings.language"), new Vector2(100f, height), InterfaceStyle.BodySize,
-            alignment: TextAlignment.Left);
-        caption.Color = MenuKit.SoftText;
-        caption.GetComponent<RectTransform>()!.Stretch(left: 124f, right: 28f);
-        var value = UIKit.Label(row.SceneObject, "Value", "", new Vector2(100f, height), InterfaceStyle.BodySize, alignment: TextAlignment.Right);
+        var (button, _, _) = MenuKit.Row(card, "Language", ScreenIcon.Language, settings.T("settings.language"), () => settings.languagePicker?.Open(), null, height);
+        var value = UIKit.Label(button.SceneObject, "Value", "", new Vector2(100f, height), InterfaceStyle.BodySize, alignment: TextAlignment.Right);
         value.Color = MenuKit.SoftText;
         value.GetComponent<RectTransform>()!.Stretch(left: 124f, right: 32f);
         settings.languageLabel = value;
+        settings.languageButton = button;
     }
 
     private static void VersionRow(AppSettings settings, SceneObject card)

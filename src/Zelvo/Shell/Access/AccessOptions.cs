@@ -1,4 +1,5 @@
 using Zelvo.Data;
+using Zelvo.Engine;
 
 namespace Zelvo.Access;
 
@@ -10,6 +11,26 @@ public static class AccessOptions
 
     /// <summary>Flips the colour assist and returns its new state.</summary>
     public static bool ToggleColorAssist() => Toggle(PreferenceName.ColorAssist);
+
+    /// <summary>Reduced motion: the player's own choice, else the desktop's setting.</summary>
+    public static bool ReducedMotion => LocalPreferences.Instance.GetTogglePreferenceValue(PreferenceName.ReducedMotion, TogglePreferenceState.useDefault) switch
+    {
+        TogglePreferenceState.ON => true,
+        TogglePreferenceState.OFF => false,
+        _ => SystemMotion.PrefersReduced,
+    };
+
+    /// <summary>Stores the opposite of the motion now in use as the player's own choice, applies it and returns it.</summary>
+    public static bool ToggleReducedMotion()
+    {
+        var reduced = !ReducedMotion;
+        LocalPreferences.Instance.SaveIntPreference(PreferenceName.ReducedMotion, (int)(reduced ? TogglePreferenceState.ON : TogglePreferenceState.OFF));
+        ApplyMotion();
+        return reduced;
+    }
+
+    /// <summary>Hands the motion choice to the engine; called at start and on every change.</summary>
+    public static void ApplyMotion() => World.Current.GetState<Motion>().Reduced = ReducedMotion;
 
     // These options are off unless stored on, unlike the sound switches that are on unless stored off.
     private static bool IsOn(PreferenceName name) =>

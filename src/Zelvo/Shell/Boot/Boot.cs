@@ -62,6 +62,7 @@ public sealed class Boot : Component
         StartAnalytics(world);
         ExpansionPacks.InitExpansionPacks();
         SetSoundUp(world, preferences);
+        Access.AccessOptions.ApplyMotion();
 
         var manager = UserDataManager.Instance;
         if (manager is null)

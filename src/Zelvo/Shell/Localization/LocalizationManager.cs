@@ -34,7 +34,8 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public override void OnInit()
     {
         loaded = true;
-        locale = GetLocale();
+        // The player's own choice in the settings wins over the device's language.
+        locale = LanguageChoice.Stored() ?? GetLocale();
         VornDebug.Log("Locale selected: " + locale, "Locale Detection", "#fcba03");
         var table = Assets.ReadText(TableFile);
         if (table is null) EngineLog.Error("Translation table " + TableFile + " is missing: labels show their keys.");

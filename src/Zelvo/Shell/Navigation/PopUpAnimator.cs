@@ -31,8 +31,10 @@ public sealed class PopUpAnimator : Component
         setAlpha = group.Alpha;
         setScale = Panel.LocalScale;
         group.Alpha = 0f;
-        Panel.LocalScale = EffectScale();
         group.FadeTo(setAlpha, Transitions.popupInTime).SetUpdate(true);
+        // Reduced motion keeps the fade and leaves out the zoom.
+        if (Motion.IsReduced) return;
+        Panel.LocalScale = EffectScale();
         Panel.ScaleTo(setScale, Transitions.popupInTime).SetEase(Ease.OutExpo).SetUpdate(true);
     }
 
@@ -44,7 +46,7 @@ public sealed class PopUpAnimator : Component
         World.Current.Tweens.Kill(group);
         Panel.KillTweens();
         group.FadeTo(0f, Transitions.popupOutTime).SetUpdate(true);
-        Panel.ScaleTo(EffectScale(), Transitions.popupOutTime).SetEase(Ease.OutQuad).SetUpdate(true);
+        if (!Motion.IsReduced) Panel.ScaleTo(EffectScale(), Transitions.popupOutTime).SetEase(Ease.OutQuad).SetUpdate(true);
     }
 
     private Vector3 EffectScale() => new(Transitions.popupScaleEffect, Transitions.popupScaleEffect, setScale.Z);

@@ -202,14 +202,9 @@ public class AppSettingsTests : ScreensFixture
         StartOn(SceneNames.AppSettings);
 
         Assert.Equal("English", Settings.languageLabel!.Text);
-        // Until the language can be chosen, its row must not look or act like something to press.
-        var row = Settings.languageLabel.SceneObject.Parent!;
-        Assert.Empty(row.GetComponentsInChildren<Button>());
-        Assert.Empty(row.GetComponentsInChildren<StyledButton>());
-        Assert.Empty(row.GetComponentsInChildren<HoverFeedback>());
-        for (var o = PointerTargets.TopmostAt(host.World, MiddleOnScreen(Settings.languageLabel)); o is not null; o = o.Parent)
-            Assert.NotSame(row, o);
-        foreach (var button in new[] { Settings.musicButton!, Settings.soundButton!, Settings.hapticButton!, Settings.closeButton! })
+        // The language row is a button of its own: it opens the language list.
+        Assert.Same(Settings.languageButton!.SceneObject, Settings.languageLabel.SceneObject.Parent);
+        foreach (var button in new[] { Settings.musicButton!, Settings.soundButton!, Settings.hapticButton!, Settings.languageButton!, Settings.closeButton! })
             Assert.True(IsReachable(button), button.SceneObject.Name);
         Assert.Empty(errors);
     }

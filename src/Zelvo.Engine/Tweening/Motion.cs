@@ -1,0 +1,13 @@
+namespace Zelvo.Engine;
+
+/// <summary>
+/// The world's reduced-motion wish: punches and shakes hold still for their usual time (so whatever waits on them
+/// waits as long) and particle emitters throw nothing.
+/// </summary>
+public sealed class Motion
+{
+    public bool Reduced { get; set; }
+
+    /// <summary>True when the current world asks for reduced motion.</summary>
+    public static bool IsReduced => World.Current.GetState<Motion>().Reduced;
+}
