@@ -19,14 +19,13 @@ public sealed class BoardWindow : IDisposable
     public BoardWindow()
     {
         World = World.Reset();
-        host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, Audio = false });
-        if (!host.Open(World)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
+        host = WindowBench.Open(World);
         GameRandom.Seed(25);
         if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = 25;
         GameScene.Register(World);
         GameScene.Open("levels/classic");
         for (var i = 0; i < 30; i++) host.Frame(World);
-        paths = GridModel.Instance!.pathsList.Where(p => !p.isReversed && !p.isSelected && p.nodes is { Count: > 0 }).ToList();
+        paths = WindowBench.HighlightablePaths();
         // Everything but the cameras: hidden, the same window and camera draw an empty frame.
         foreach (var root in World.ActiveScene.RootObjects)
             if (root.GetComponent<Camera>() is null) board.Add(root);

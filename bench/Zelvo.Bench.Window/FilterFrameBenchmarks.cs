@@ -40,21 +40,14 @@ public class FilterFrameBenchmarks
 
     private void HighlightFrame()
     {
-        // A highlight fades in over 0.5 s; start the next one as the last ends, so every frame has one running.
-        if (frame++ % 24 == 0 && paths.Count > 0)
-        {
-            var path = paths[frame / 24 % paths.Count];
-            foreach (var p in paths) if (p.isHighlighted) p.SetHighlighted(false, false);
-            path.SetHighlighted(true, true);
-        }
+        WindowBench.RollHighlight(paths, ref frame);
         host!.Frame(world);
     }
 
     private void Open(bool filtered)
     {
         world = World.Reset();
-        host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, Audio = false });
-        if (!host.Open(world)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
+        host = WindowBench.Open(world);
         GameRandom.Seed(25);
         var state = BoardServices.Current.GameState;
         if (state is StandaloneGameState standalone) standalone.CurrentChallengeValue = 25;
@@ -64,7 +57,7 @@ public class FilterFrameBenchmarks
         GameScene.Register(world);
         world.LoadScene(GameScene.Name);
         for (var i = 0; i < 30; i++) host.Frame(world);
-        paths = GridModel.Instance!.pathsList.Where(p => !p.isReversed && !p.isSelected && p.nodes is { Count: > 0 }).ToList();
+        paths = WindowBench.HighlightablePaths();
         Console.WriteLine($"// window {world.Screen.Width} x {world.Screen.Height}, {Camera.Main?.Passes.Count} passes, {paths.Count} paths");
     }
 }

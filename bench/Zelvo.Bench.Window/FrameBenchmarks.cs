@@ -43,8 +43,8 @@ public class FrameBenchmarks
         GameScene.Register(world);
         GameScene.Open("levels/classic");
         Warm();
-        paths = GridModel.Instance!.pathsList.Where(p => !p.isReversed && !p.isSelected && p.nodes is { Count: > 0 }).ToList();
-        var rows = GridModel.Instance.levelData?.rowsCount ?? 0;
+        paths = WindowBench.HighlightablePaths();
+        var rows = GridModel.Instance!.levelData?.rowsCount ?? 0;
         var columns = GridModel.Instance.levelData?.columnsCount ?? 0;
         Console.WriteLine($"// board {rows} x {columns} = {rows + columns} paths, {world.FindObjectsOfType<LineRenderer>().Count()} line drawings");
     }
@@ -55,13 +55,7 @@ public class FrameBenchmarks
     [Benchmark]
     public void BoardFrame()
     {
-        // A highlight fades in over 0.5 s; start the next one as the last ends, so every frame has one running.
-        if (frame++ % 24 == 0 && paths.Count > 0)
-        {
-            var path = paths[frame / 24 % paths.Count];
-            foreach (var p in paths) if (p.isHighlighted) p.SetHighlighted(false, false);
-            path.SetHighlighted(true, true);
-        }
+        WindowBench.RollHighlight(paths, ref frame);
         host!.Frame(world);
     }
 
@@ -71,8 +65,7 @@ public class FrameBenchmarks
     private World Open()
     {
         var world = World.Reset();
-        host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, Audio = false });
-        if (!host.Open(world)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
+        host = WindowBench.Open(world);
         Console.WriteLine($"// window {world.Screen.Width} x {world.Screen.Height}");
         return world;
     }

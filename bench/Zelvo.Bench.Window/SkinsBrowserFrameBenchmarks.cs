@@ -30,8 +30,7 @@ public class SkinsBrowserFrameBenchmarks
         folder = Directory.CreateTempSubdirectory("zelvo-bench-skins-").FullName;
         world.Platform.DataFolder = new FixedDataFolder(folder);
         DesktopServices.Install(world, Vorn.DeploymentSettings.Current);
-        host = new RaylibHost(new RaylibHostOptions { AssetsRoot = Assets.Root, DataFolder = folder, Audio = false });
-        if (!host.Open(world)) throw new InvalidOperationException("No display: run the window benchmark under xvfb-run.");
+        host = WindowBench.Open(world, folder);
         AppScenes.StartBoot(world);
         // A fresh folder stops at the consent popup over the main scene; the browser opens from there as from home.
         Until(() => Navigator.HasInstance && world.Scenes.Any(s => s.Name == SceneNames.ShortName(SceneNames.Main)), "the main scene");
