@@ -28,21 +28,21 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         mixing = new MixingAudioDevice(soundsFolder);
         // A machine without sound would otherwise greet the player with a screenful of native audio errors.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using (NativeErrorsMuffle.Start()) Raylib_cs.Raylib.InitAudioDevice();
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        using (NativeErrorsMuffle.Start()) RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ready = RL.IsAudioDeviceReady();
         if (!ready)
         {
             EngineLog.Info(NoDeviceMessage);
             return;
         }
-        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        stream = Raylib_cs.Raylib.LoadAudioStream(Mixer.OutputRate, 32, 1);
-        ready = Raylib_cs.Raylib.IsAudioStreamValid(stream);
+        RL.SetAudioStreamBufferSizeDefault(StreamFrames);
+        stream = RL.LoadAudioStream(Mixer.OutputRate, 32, 1);
+        ready = RL.IsAudioStreamValid(stream);
         if (!ready) return;
         Feed();
-        Raylib_cs.Raylib.PlayAudioStream(stream);
+        RL.PlayAudioStream(stream);
     }
 
     public bool IsReady => ready;
@@ -83,19 +83,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!ready) return;
-        Raylib_cs.Raylib.StopAudioStream(stream);
-        Raylib_cs.Raylib.UnloadAudioStream(stream);
-        Raylib_cs.Raylib.CloseAudioDevice();
+        RL.StopAudioStream(stream);
+        RL.UnloadAudioStream(stream);
+        RL.CloseAudioDevice();
     }
 
     private void Feed()
     {
-        while (Raylib_cs.Raylib.IsAudioStreamProcessed(stream))
+        while (RL.IsAudioStreamProcessed(stream))
         {
             mixing.Render(block);
             // Both halves of the stream must hold silence before feeding may pause, or a stale half could sound again.
             quietBlocks = mixing.Mixer.IsActive ? 0 : Math.Min(quietBlocks + 1, 2);
-            fixed (float* samples = block) Raylib_cs.Raylib.UpdateAudioStream(stream, samples, block.Length);
+            fixed (float* samples = block) RL.UpdateAudioStream(stream, samples, block.Length);
         }
     }
 }

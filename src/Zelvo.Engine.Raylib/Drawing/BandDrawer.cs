@@ -84,11 +84,11 @@ public sealed class BandDrawer
         // Uniforms apply to the whole pending batch, so bands drawn with the old values go out first.
         Rlgl.DrawRenderBatchActive();
         var shader = active.Shader;
-        Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_Steps"), wanted.Item1, ShaderUniformDataType.Int);
-        Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_StepThickness"), wanted.Item2, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_OutlineThickness"), wanted.Item3, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_ArcInner"), float.IsNaN(wanted.Item4) ? 0f : wanted.Item4, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, active.Location("_AssistPattern"), wanted.Item5, ShaderUniformDataType.Int);
+        RL.SetShaderValue(shader, active.Location("_Steps"), wanted.Item1, ShaderUniformDataType.Int);
+        RL.SetShaderValue(shader, active.Location("_StepThickness"), wanted.Item2, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, active.Location("_OutlineThickness"), wanted.Item3, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, active.Location("_ArcInner"), float.IsNaN(wanted.Item4) ? 0f : wanted.Item4, ShaderUniformDataType.Float);
+        RL.SetShaderValue(shader, active.Location("_AssistPattern"), wanted.Item5, ShaderUniformDataType.Int);
         uniforms = wanted;
     }
 

@@ -26,10 +26,10 @@ public sealed class FilteredPicture : IDisposable
         Release();
         for (var i = 0; i < count; i++)
         {
-            var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            var rt = RL.LoadRenderTexture(width, height);
             // Read by the next pass as the first pass reads the board: bilinearly, and without wrapping at the edges.
-            Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+            RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
             stages.Add(rt);
         }
         valid = false;
@@ -59,7 +59,7 @@ public sealed class FilteredPicture : IDisposable
 
     private void Release()
     {
-        foreach (var rt in stages) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        foreach (var rt in stages) RL.UnloadRenderTexture(rt);
         stages.Clear();
         valid = false;
     }

@@ -22,20 +22,20 @@ public sealed class FontLibrary : IDisposable
     {
         pixelSize = Math.Clamp(pixelSize, 6, 200);
         var file = FileFor(family, bold);
-        if (file is null) return Raylib_cs.Raylib.GetFontDefault();
+        if (file is null) return RL.GetFontDefault();
         if (fonts.TryGetValue((file, pixelSize), out var font)) return font;
         // raylib warns for every glyph taller than the size ('|' in Inter is by a pixel); the glyph is still packed whole.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        font = Raylib_cs.Raylib.LoadFontEx(file, pixelSize, Codepoints, Codepoints.Length);
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib_cs.Raylib.IsFontValid(font))
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        font = RL.LoadFontEx(file, pixelSize, Codepoints, Codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RL.IsFontValid(font))
         {
             EngineLog.Warning($"Font {file} could not be loaded; using the built-in font.");
-            font = Raylib_cs.Raylib.GetFontDefault();
+            font = RL.GetFontDefault();
         }
         else
         {
-            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Point);
             if (checkedFiles.Add(file)) ReportMissing(file, font);
         }
         fonts[(file, pixelSize)] = font;
@@ -44,9 +44,9 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        var defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        var defaultId = RL.GetFontDefault().Texture.Id;
         foreach (var font in fonts.Values)
-            if (font.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(font);
+            if (font.Texture.Id != defaultId) RL.UnloadFont(font);
         fonts.Clear();
     }
 

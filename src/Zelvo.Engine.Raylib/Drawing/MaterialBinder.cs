@@ -11,15 +11,15 @@ public static class MaterialBinder
     {
         var s = shader.Shader;
         foreach (var (name, value) in material.Floats)
-            if (shader.Location(name) is var loc and >= 0) Raylib_cs.Raylib.SetShaderValue(s, loc, value, ShaderUniformDataType.Float);
+            if (shader.Location(name) is var loc and >= 0) RL.SetShaderValue(s, loc, value, ShaderUniformDataType.Float);
         foreach (var (name, value) in material.Ints)
-            if (shader.Location(name) is var loc and >= 0) Raylib_cs.Raylib.SetShaderValue(s, loc, value, ShaderUniformDataType.Int);
+            if (shader.Location(name) is var loc and >= 0) RL.SetShaderValue(s, loc, value, ShaderUniformDataType.Int);
         foreach (var (name, c) in material.Colors)
-            if (shader.Location(name) is var loc and >= 0) Raylib_cs.Raylib.SetShaderValue(s, loc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+            if (shader.Location(name) is var loc and >= 0) RL.SetShaderValue(s, loc, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         foreach (var (name, v) in material.Vectors)
-            if (shader.Location(name) is var loc and >= 0) Raylib_cs.Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
+            if (shader.Location(name) is var loc and >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
         foreach (var (name, texture) in material.Textures)
             if (texture is not null && shader.Location(name) is var loc and >= 0)
-                Raylib_cs.Raylib.SetShaderValueTexture(s, loc, textures.Get(texture));
+                RL.SetShaderValueTexture(s, loc, textures.Get(texture));
     }
 }

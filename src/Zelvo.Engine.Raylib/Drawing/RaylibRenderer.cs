@@ -57,7 +57,7 @@ public sealed class RaylibRenderer : IDisposable
             var first = frame.FirstOrDefault(f => f.Camera.Target is null).Camera;
             var (r, g, b, _) = (first?.ClearColor ?? Color.Black).ToBytes();
             Bind(into);
-            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+            RL.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
             Unbind(into);
         }
         foreach (var (camera, renderers) in frame)
@@ -89,7 +89,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        var rt = RL.LoadRenderTexture(width, height);
         try
         {
             Rlgl.DisableBackfaceCulling();
@@ -99,16 +99,16 @@ public sealed class RaylibRenderer : IDisposable
             Clear(0, 0, width, height, camera.ClearColor);
             Unbind(rt);
             DrawCamera(camera, DrawOrder.Collect(world, camera), width, height, rt);
-            Restore(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            Restore(RL.GetScreenWidth(), RL.GetScreenHeight());
             return ReadBack(rt, camera.SceneObject.Name);
         }
-        finally { Raylib_cs.Raylib.UnloadRenderTexture(rt); }
+        finally { RL.UnloadRenderTexture(rt); }
     }
 
     /// <summary>What the screen shows now, drawn off-screen and read back (row 0 at the bottom).</summary>
     public Texture RenderScreenToTexture(World world, int width, int height)
     {
-        var rt = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        var rt = RL.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
         try
         {
             Bind(rt);
@@ -117,7 +117,7 @@ public sealed class RaylibRenderer : IDisposable
             DrawFrame(world, width, height, rt);
             return ReadBack(rt, "screen");
         }
-        finally { Raylib_cs.Raylib.UnloadRenderTexture(rt); }
+        finally { RL.UnloadRenderTexture(rt); }
     }
 
     /// <summary>Frees the GPU copies of textures; whatever is still drawn uploads again on its next use.</summary>
@@ -126,10 +126,10 @@ public sealed class RaylibRenderer : IDisposable
     private static unsafe Texture ReadBack(RenderTexture2D rt, string name)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(rt.Texture);
+        var image = RL.LoadImageFromTexture(rt.Texture);
         try
         {
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var texture = new Texture(image.Width, image.Height, name) { HasAlpha = false, Filter = FilterMode.Point };
             var data = (byte*)image.Data;
             var pixels = new Color[image.Width * image.Height];
@@ -139,7 +139,7 @@ public sealed class RaylibRenderer : IDisposable
             texture.SetPixels(pixels);
             return texture;
         }
-        finally { Raylib_cs.Raylib.UnloadImage(image); }
+        finally { RL.UnloadImage(image); }
     }
 
     private void DrawCamera(Camera camera, List<Renderer> renderers, int surfaceWidth, int surfaceHeight, RenderTexture2D? into)
@@ -224,7 +224,7 @@ public sealed class RaylibRenderer : IDisposable
         Setup(0, 0, w, h, Rect.Unit);
         // A pass replaces its target's pixels: blending would fold the picture's alpha into its colours.
         Rlgl.DisableColorBlend();
-        Raylib_cs.Raylib.BeginShaderMode(pass.Shader.Shader);
+        RL.BeginShaderMode(pass.Shader.Shader);
         MaterialBinder.Apply(pass.Shader, pass.Material, textures);
         if (dirty is null) QuadDrawer.Draw(input.Id, Rect.Unit, Matrix4x4.Identity, Color.White, Vector2.Zero, Vector2.One);
         else
@@ -245,7 +245,7 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.EndShaderMode();
+        RL.EndShaderMode();
         Rlgl.EnableColorBlend();
         Unbind(output);
         PassesRun++;
@@ -459,8 +459,8 @@ public sealed class RaylibRenderer : IDisposable
             if (isBand != inBands)
             {
                 Rlgl.DrawRenderBatchActive();
-                if (isBand) { Raylib_cs.Raylib.BeginShaderMode(bandShader!.Shader); bands.Begin(bandShader); }
-                else { bands.End(); Raylib_cs.Raylib.EndShaderMode(); }
+                if (isBand) { RL.BeginShaderMode(bandShader!.Shader); bands.Begin(bandShader); }
+                else { bands.End(); RL.EndShaderMode(); }
                 inBands = isBand;
             }
             switch (renderer)
@@ -474,7 +474,7 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        if (inBands) { bands.End(); Raylib_cs.Raylib.EndShaderMode(); }
+        if (inBands) { bands.End(); RL.EndShaderMode(); }
         if (clip is not null) Rlgl.DisableScissorTest();
     }
 

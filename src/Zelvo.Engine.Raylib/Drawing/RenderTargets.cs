@@ -29,7 +29,7 @@ public sealed class RenderTargets : IDisposable
             if (frame - entry.LastUsed > UnusedFramesBeforeUnload) stale.Add(target);
         foreach (var target in stale)
         {
-            Raylib_cs.Raylib.UnloadRenderTexture(targets[target].Texture);
+            RL.UnloadRenderTexture(targets[target].Texture);
             targets.Remove(target);
         }
     }
@@ -51,7 +51,7 @@ public sealed class RenderTargets : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(entry.Texture);
+        foreach (var entry in targets.Values) RL.UnloadRenderTexture(entry.Texture);
         targets.Clear();
         Release(ref ping);
         Release(ref pong);
@@ -59,16 +59,16 @@ public sealed class RenderTargets : IDisposable
 
     private static RenderTexture2D Create(int width, int height)
     {
-        var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        var rt = RL.LoadRenderTexture(width, height);
         // The default wrap repeats and bleeds the opposite edge into filters that sample near the border.
-        Raylib_cs.Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
-        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         return rt;
     }
 
     private static void Release(ref RenderTexture2D rt)
     {
-        if (rt.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        if (rt.Id != 0) RL.UnloadRenderTexture(rt);
         rt = default;
     }
 }

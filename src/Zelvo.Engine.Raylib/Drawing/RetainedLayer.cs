@@ -77,11 +77,11 @@ public sealed class RetainedLayer : IDisposable
         var full = !valid;
         if (texture.Id == 0 || texture.Texture.Width != surfaceWidth || texture.Texture.Height != surfaceHeight)
         {
-            if (texture.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(texture);
-            texture = Raylib_cs.Raylib.LoadRenderTexture(surfaceWidth, surfaceHeight);
+            if (texture.Id != 0) RL.UnloadRenderTexture(texture);
+            texture = RL.LoadRenderTexture(surfaceWidth, surfaceHeight);
             // Point sampling and clamping copy the kept texels back one for one.
-            Raylib_cs.Raylib.SetTextureFilter(texture.Texture, sampling);
-            Raylib_cs.Raylib.SetTextureWrap(texture.Texture, TextureWrap.Clamp);
+            RL.SetTextureFilter(texture.Texture, sampling);
+            RL.SetTextureWrap(texture.Texture, TextureWrap.Clamp);
             full = true;
         }
         var wanted = (world, pixels, clear);
@@ -241,7 +241,7 @@ public sealed class RetainedLayer : IDisposable
 
     public void Dispose()
     {
-        if (texture.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(texture);
+        if (texture.Id != 0) RL.UnloadRenderTexture(texture);
         texture = default;
         valid = false;
     }

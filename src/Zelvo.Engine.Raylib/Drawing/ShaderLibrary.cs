@@ -32,11 +32,11 @@ public sealed class ShaderLibrary : IDisposable
             EngineLog.Warning($"Shader '{name}' not found at {fs}; drawing without it.");
             return null;
         }
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(File.Exists(vs) ? File.ReadAllText(vs) : null!, File.ReadAllText(fs));
-        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        var shader = RL.LoadShaderFromMemory(File.Exists(vs) ? File.ReadAllText(vs) : null!, File.ReadAllText(fs));
+        if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             EngineLog.Warning($"Shader '{name}' did not compile; drawing without it.");
-            if (Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) Raylib_cs.Raylib.UnloadShader(shader);
+            if (RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(shader);
             return null;
         }
         return new LoadedShader(name, shader);
@@ -54,7 +54,7 @@ public sealed class ShaderLibrary : IDisposable
     public void Dispose()
     {
         foreach (var s in shaders.Values)
-            if (s is not null) Raylib_cs.Raylib.UnloadShader(s.Shader);
+            if (s is not null) RL.UnloadShader(s.Shader);
         shaders.Clear();
     }
 }
@@ -72,7 +72,7 @@ public sealed class LoadedShader(string name, Shader shader)
     {
         if (!locations.TryGetValue(uniform, out var loc))
         {
-            loc = Raylib_cs.Raylib.GetShaderLocation(Shader, uniform);
+            loc = RL.GetShaderLocation(Shader, uniform);
             locations[uniform] = loc;
         }
         return loc;

@@ -76,11 +76,11 @@ public sealed class SpriteDrawer(ShaderLibrary shaders, TextureCache textures)
         }
         // A custom shader's uniforms hold for one sprite only: flush before and after.
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
+        RL.BeginShaderMode(shader.Shader);
         MaterialBinder.Apply(shader, material!, textures);
         QuadDrawer.Draw(id, bounds, matrix, tint, uv0, uv1);
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.EndShaderMode();
+        RL.EndShaderMode();
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

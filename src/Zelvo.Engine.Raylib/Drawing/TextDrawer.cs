@@ -60,7 +60,7 @@ public sealed class TextDrawer(FontLibrary fonts)
                 var c = piece.Run.Color;
                 var color = new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
                 var baseline = y + (laidOut.Heights[i] - piece.Size);
-                Raylib_cs.Raylib.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, 0f, color);
+                RL.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, 0f, color);
                 x += piece.Width;
             }
             y += laidOut.Heights[i] * label.LineSpacing;
@@ -83,7 +83,7 @@ public sealed class TextDrawer(FontLibrary fonts)
                 if (pi > 0) { line = into.NextLine(); lineWidth = 0f; }
                 foreach (var word in RichText.SplitKeepingSpaces(paragraphs[pi]))
                 {
-                    var w = Raylib_cs.Raylib.MeasureTextEx(font, word, size, 0f).X;
+                    var w = RL.MeasureTextEx(font, word, size, 0f).X;
                     if (boxWidth > 0 && lineWidth > 0 && lineWidth + w > boxWidth && !string.IsNullOrWhiteSpace(word))
                     {
                         line = into.NextLine();

@@ -44,7 +44,7 @@ public sealed class TextureCache : IDisposable
             if (frame - entry.LastUsed > UnusedFramesBeforeUnload) stale.Add(texture);
         foreach (var texture in stale)
         {
-            Raylib_cs.Raylib.UnloadTexture(entries[texture].Gpu);
+            RL.UnloadTexture(entries[texture].Gpu);
             entries.Remove(texture);
         }
     }
@@ -52,13 +52,13 @@ public sealed class TextureCache : IDisposable
     /// <summary>Unloads every GPU copy; textures still in use upload again when next drawn.</summary>
     public void ReleaseAll()
     {
-        foreach (var entry in entries.Values) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+        foreach (var entry in entries.Values) RL.UnloadTexture(entry.Gpu);
         entries.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+        foreach (var entry in entries.Values) RL.UnloadTexture(entry.Gpu);
         entries.Clear();
     }
 
@@ -76,14 +76,14 @@ public sealed class TextureCache : IDisposable
     private static unsafe void Upload(Texture texture, Texture2D gpu)
     {
         var bytes = ToBytes(texture);
-        fixed (byte* data = bytes) Raylib_cs.Raylib.UpdateTexture(gpu, data);
+        fixed (byte* data = bytes) RL.UpdateTexture(gpu, data);
         ApplySampling(texture, gpu);
     }
 
     private static void ApplySampling(Texture texture, Texture2D gpu)
     {
-        Raylib_cs.Raylib.SetTextureFilter(gpu, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Wrap == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        RL.SetTextureFilter(gpu, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, texture.Wrap == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 
     /// <summary>RGBA8 bytes with the engine's row 0 first, which the GPU takes as its bottom row.</summary>

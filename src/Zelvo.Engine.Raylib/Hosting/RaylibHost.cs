@@ -57,24 +57,24 @@ public sealed class RaylibHost : IDisposable
             Console.Error.WriteLine(problem);
             return false;
         }
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always-run: a minimised window keeps ticking, so timers and music go on.
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         var stored = options.DataFolder is null ? null : new WindowSizeStore(options.DataFolder).Load();
         var (w, h) = stored ?? (options.Width, options.Height);
         StartTrace.Mark("window asked for");
-        Raylib_cs.Raylib.InitWindow(w, h, options.Title);
+        RL.InitWindow(w, h, options.Title);
         display?.Dispose();
         open = true;
         StartTrace.Mark("window open");
         WindowIcon.Apply(options.AssetsRoot);
-        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-        var (cw, ch) = WindowSizeStore.Clamp(w, h, Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
-        if ((cw, ch) != (w, h)) Raylib_cs.Raylib.SetWindowSize(cw, ch);
-        Raylib_cs.Raylib.SetWindowMinSize(240, 400);
+        var monitor = RL.GetCurrentMonitor();
+        var (cw, ch) = WindowSizeStore.Clamp(w, h, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if ((cw, ch) != (w, h)) RL.SetWindowSize(cw, ch);
+        RL.SetWindowMinSize(240, 400);
         // Esc is the game's back key, not a way out of the window.
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(0);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
 
         // Resting between frames needs a way to end raylib's event wait on time; without one it polls instead.
         // ZELVO_REST=poll picks polling for a comparison (the idle benchmark measures both).
@@ -85,7 +85,7 @@ public sealed class RaylibHost : IDisposable
         StartTrace.Mark("renderer and sound ready");
         SettlePointer(world);
         StartTrace.Mark("pointer settled");
-        lastTime = Raylib_cs.Raylib.GetTime();
+        lastTime = RL.GetTime();
         return true;
     }
 
@@ -104,7 +104,7 @@ public sealed class RaylibHost : IDisposable
             waker?.WakeNow();
         };
         world.Screen.TargetFrameRate = options.TargetFrameRate;
-        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        world.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (StartTrace.Enabled)
             world.SceneLoaded += scene =>
             {
@@ -117,11 +117,11 @@ public sealed class RaylibHost : IDisposable
     // opens, so a pointer resting over the window does not count as a move on the first frames.
     private void SettlePointer(World world)
     {
-        var until = Raylib_cs.Raylib.GetTime() + 0.15;
-        while (Raylib_cs.Raylib.GetTime() < until && Raylib_cs.Raylib.GetMousePosition() == System.Numerics.Vector2.Zero)
+        var until = RL.GetTime() + 0.15;
+        while (RL.GetTime() < until && RL.GetMousePosition() == System.Numerics.Vector2.Zero)
         {
             Thread.Sleep(5);
-            Raylib_cs.Raylib.PollInputEvents();
+            RL.PollInputEvents();
             AfterPoll();
         }
         world.Tick(0f);
@@ -142,11 +142,11 @@ public sealed class RaylibHost : IDisposable
         // The game asks to close through its screen (the editor's Esc), the window system through raylib.
         while (!closeRequested && !world.Screen.CloseRequested && !Volatile.Read(ref quit))
         {
-            var start = Raylib_cs.Raylib.GetTime();
+            var start = RL.GetTime();
             frames++;
             var last = options.MaxFrames > 0 && frames >= options.MaxFrames;
             if (last && options.CapturePath is not null) captureNextFrame = options.CapturePath;
-            var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+            var minimised = RL.IsWindowMinimized();
             Frame(world, draw: !minimised || captureNextFrame is not null);
             if (last || closeRequested || world.Screen.CloseRequested) break;
             WaitFor(NextFrameTime(world, start, minimised));
@@ -167,17 +167,17 @@ public sealed class RaylibHost : IDisposable
     private double NextFrameTime(World world, double start, bool minimised)
     {
         var fps = Math.Max(1, world.Screen.TargetFrameRate);
-        if (!Raylib_cs.Raylib.IsWindowFocused()) fps = Math.Min(fps, UnfocusedFrameRate);
+        if (!RL.IsWindowFocused()) fps = Math.Min(fps, UnfocusedFrameRate);
         var pace = start + (minimised ? MinimisedFrameInterval : 1.0 / fps);
         if (options.MaxFrames > 0 || captureNextFrame is not null) return pace;
         // The first of the click shots is the 30th frame: draw that many before resting.
         if (options.CaptureAfterClicks && framesDrawn < FirstClickShotFrame) return pace;
         var due = world.SecondsUntilChange;
-        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - Raylib_cs.Raylib.GetTime());
+        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - RL.GetTime());
         if (due <= 0) return pace;
         resting = true;
         // A hair late rather than early: a wake before the routine's time would only find it not yet due.
-        return Math.Max(pace, Raylib_cs.Raylib.GetTime() + due + WakeSlack);
+        return Math.Max(pace, RL.GetTime() + due + WakeSlack);
     }
 
     /// <summary>
@@ -188,21 +188,21 @@ public sealed class RaylibHost : IDisposable
     {
         while (!closeRequested && !Volatile.Read(ref quit) && !Volatile.Read(ref posted))
         {
-            var left = deadline - Raylib_cs.Raylib.GetTime();
+            var left = deadline - RL.GetTime();
             if (left <= 0) return;
             // Music runs dry unless fed many times a second, even while nothing is drawn.
             if (audio is { IsStreaming: true }) left = Math.Min(left, AudioFeedInterval);
             if (waker is not null)
             {
                 waker.WakeIn(left);
-                Raylib_cs.Raylib.EnableEventWaiting();
-                Raylib_cs.Raylib.PollInputEvents();
-                Raylib_cs.Raylib.DisableEventWaiting();
+                RL.EnableEventWaiting();
+                RL.PollInputEvents();
+                RL.DisableEventWaiting();
             }
             else
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, PollInterval)));
-                Raylib_cs.Raylib.PollInputEvents();
+                RL.PollInputEvents();
             }
             var arrived = AfterPoll();
             audio?.Update();
@@ -212,14 +212,14 @@ public sealed class RaylibHost : IDisposable
 
     // Focus and minimising change the pace and what is drawn, so they end a wait like input does.
     private bool WindowStateChanged() =>
-        Raylib_cs.Raylib.IsWindowFocused() != focused || Raylib_cs.Raylib.IsWindowMinimized() != minimisedAtFrame;
+        RL.IsWindowFocused() != focused || RL.IsWindowMinimized() != minimisedAtFrame;
 
     // raylib's poll clears the close request and the resized flag it raised at the poll before: read both after
     // every poll, never anywhere else, or a close or a resize the frame never saw is lost. True when input arrived.
     private bool AfterPoll()
     {
-        if (Raylib_cs.Raylib.WindowShouldClose()) closeRequested = true;
-        if (Raylib_cs.Raylib.IsWindowResized()) resizeSeen = true;
+        if (RL.WindowShouldClose()) closeRequested = true;
+        if (RL.IsWindowResized()) resizeSeen = true;
         return input!.Collect();
     }
 
@@ -231,7 +231,7 @@ public sealed class RaylibHost : IDisposable
 
     private void ApplyWindowSize(World world)
     {
-        var (w, h) = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var (w, h) = (RL.GetScreenWidth(), RL.GetScreenHeight());
         if (!resizeSeen && (w, h) == (world.Screen.Width, world.Screen.Height)) return;
         resizeSeen = false;
         world.Screen.Resize(w, h);
@@ -244,10 +244,10 @@ public sealed class RaylibHost : IDisposable
     {
         Volatile.Write(ref posted, false);
         ApplyWindowSize(world);
-        focused = Raylib_cs.Raylib.IsWindowFocused();
-        minimisedAtFrame = Raylib_cs.Raylib.IsWindowMinimized();
+        focused = RL.IsWindowFocused();
+        minimisedAtFrame = RL.IsWindowMinimized();
         world.SetFocus(focused);
-        var now = Raylib_cs.Raylib.GetTime();
+        var now = RL.GetTime();
         // After a rest the whole sleep counts, so timed waits end on time; otherwise a stall is cut short.
         var dt = (float)Math.Clamp(now - lastTime, 0, resting ? MaxRestStep : MaxFrameStep);
         lastTime = now;
@@ -261,8 +261,8 @@ public sealed class RaylibHost : IDisposable
 
         if (draw)
         {
-            Raylib_cs.Raylib.BeginDrawing();
-            try { renderer!.DrawFrame(world, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()); }
+            RL.BeginDrawing();
+            try { renderer!.DrawFrame(world, RL.GetScreenWidth(), RL.GetScreenHeight()); }
             catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
             if (captureNextFrame is { } path)
             {
@@ -270,14 +270,14 @@ public sealed class RaylibHost : IDisposable
                 captureNextFrame = null;
             }
             // Swaps and polls the window system: the frame's one poll.
-            Raylib_cs.Raylib.EndDrawing();
+            RL.EndDrawing();
             if (tracedScene is not null || framesDrawn == 1)
             {
                 StartTrace.Mark($"frame {framesDrawn} drawn{(tracedScene is null ? "" : " with " + tracedScene)}");
                 tracedScene = null;
             }
         }
-        else Raylib_cs.Raylib.PollInputEvents();
+        else RL.PollInputEvents();
         AfterPoll();
         try { world.EndFrame(); }
         catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
@@ -300,7 +300,7 @@ public sealed class RaylibHost : IDisposable
         Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{k}{Path.GetExtension(path)}");
 
     private static bool IsFullscreen =>
-        Raylib_cs.Raylib.IsWindowFullscreen() || Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Saves a PNG of the next frame drawn.</summary>
     public void CaptureNextFrame(string path) => captureNextFrame = path;
@@ -308,9 +308,9 @@ public sealed class RaylibHost : IDisposable
     // Borderless rather than exclusive: a portrait window made exclusive would switch the monitor to a portrait mode.
     private void ToggleFullscreen(World world)
     {
-        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        RL.ToggleBorderlessWindowed();
         world.Screen.IsFullScreen = IsFullscreen;
-        world.Screen.Resize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        world.Screen.Resize(RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     // A fault in one frame is logged and the loop goes on; the game never dies of a stray exception.
@@ -330,7 +330,7 @@ public sealed class RaylibHost : IDisposable
         renderer?.Dispose();
         audio?.Dispose();
         waker?.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        RL.CloseWindow();
         open = false;
     }
 }

@@ -23,14 +23,14 @@ public sealed class RaylibInput
     public bool Collect()
     {
         var any = false;
-        var position = Raylib_cs.Raylib.GetMousePosition();
+        var position = RL.GetMousePosition();
         if (position != lastPosition)
         {
             input.QueuePointerMove(position);
             lastPosition = position;
             any = true;
         }
-        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        var down = RL.IsMouseButtonDown(MouseButton.Left);
         if (down != buttonDown)
         {
             if (down) input.QueuePointerDown(position);
@@ -38,7 +38,7 @@ public sealed class RaylibInput
             buttonDown = down;
             any = true;
         }
-        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f)
         {
             input.QueueScroll(wheel);
@@ -46,14 +46,14 @@ public sealed class RaylibInput
         }
         for (var i = 0; i < KeyMap.Length; i++)
         {
-            var isDown = Raylib_cs.Raylib.IsKeyDown(KeyMap[i].Raylib);
+            var isDown = RL.IsKeyDown(KeyMap[i].Raylib);
             if (isDown == keyDown[i]) continue;
             if (isDown) input.QueueKeyDown(KeyMap[i].Engine);
             else input.QueueKeyUp(KeyMap[i].Engine);
             keyDown[i] = isDown;
             any = true;
         }
-        for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             if (c > char.MaxValue) continue;
             input.QueueCharacter((char)c);

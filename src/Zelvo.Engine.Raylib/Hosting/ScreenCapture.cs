@@ -14,7 +14,7 @@ public sealed class ScreenCapture
     public void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = RL.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         pending.RemoveAll(t => t.IsCompleted);
         pending.Add(Task.Run(() =>
@@ -23,12 +23,12 @@ public sealed class ScreenCapture
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 var temp = full + ".tmp.png";
-                if (Raylib_cs.Raylib.ExportImage(image, temp)) File.Move(temp, full, overwrite: true);
+                if (RL.ExportImage(image, temp)) File.Move(temp, full, overwrite: true);
                 else EngineLog.Warning($"Could not write the capture {full}.");
             }
             catch (IOException e) { EngineLog.Warning($"Could not write the capture {full}: {e.Message}"); }
             catch (UnauthorizedAccessException e) { EngineLog.Warning($"Could not write the capture {full}: {e.Message}"); }
-            finally { Raylib_cs.Raylib.UnloadImage(image); }
+            finally { RL.UnloadImage(image); }
         }));
     }
 
@@ -36,7 +36,7 @@ public sealed class ScreenCapture
     public static unsafe Texture ReadTexture()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = RL.LoadImageFromScreen();
         try
         {
             var texture = new Texture(image.Width, image.Height, "screen");
@@ -52,7 +52,7 @@ public sealed class ScreenCapture
             texture.SetPixels(pixels);
             return texture;
         }
-        finally { Raylib_cs.Raylib.UnloadImage(image); }
+        finally { RL.UnloadImage(image); }
     }
 
     /// <summary>Waits for captures still being written (before the process exits).</summary>

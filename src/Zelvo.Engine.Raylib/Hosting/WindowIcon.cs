@@ -24,10 +24,10 @@ public static class WindowIcon
         {
             foreach (var file in Files(assetsRoot))
             {
-                var image = Raylib_cs.Raylib.LoadImage(file);
+                var image = RL.LoadImage(file);
                 if (image.Data == null) continue;
                 // GLFW reads icons as 8-bit RGBA only.
-                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
                 images.Add(image);
             }
             if (images.Count == 0)
@@ -37,11 +37,11 @@ public static class WindowIcon
             }
             // GLFW copies the pixels, so the images can go as soon as the call returns.
             var array = images.ToArray();
-            fixed (Image* first = array) Raylib_cs.Raylib.SetWindowIcons(first, array.Length);
+            fixed (Image* first = array) RL.SetWindowIcons(first, array.Length);
         }
         finally
         {
-            foreach (var image in images) Raylib_cs.Raylib.UnloadImage(image);
+            foreach (var image in images) RL.UnloadImage(image);
         }
     }
 }
