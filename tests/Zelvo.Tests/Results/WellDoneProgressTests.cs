@@ -1,4 +1,5 @@
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 using Zelvo.Match;
 using Zelvo.Shell;
 
@@ -43,9 +44,14 @@ public sealed class WellDoneProgressTests
         f.Open();
         f.Host.Advance(3f);
         f.Audio.Played.Clear();
+        var haptics = (RecordingHaptics)World.Current.Platform.Haptics;
+        haptics.Played.Clear();
 
         f.View.boostButton.Press();
         f.View.boostButton.Press();
+        // The claim is a light pulse alone; the notes that follow make the only sounds.
+        Assert.Equal([HapticEffect.LightImpact], haptics.Played);
+        Assert.Empty(f.Audio.Played);
         Assert.Equal(12, f.StoredPoints);
         Assert.False(f.View.boostGroup.SceneObject.ActiveSelf);
         Assert.False(f.View.continueGroup.SceneObject.ActiveSelf);
@@ -58,7 +64,7 @@ public sealed class WellDoneProgressTests
         f.Host.Advance(0.8f);
         Assert.True(f.NextMatchRequested);
         Assert.Equal(-1, ResultsFixture.State.currentChallengeValue);
-        Assert.Equal(1, f.PlayCount("tapOpen"));
+        Assert.Equal(0, f.PlayCount("tapOpen"));
     }
 
     [Fact]
