@@ -161,7 +161,7 @@ public sealed partial class WellDone : Component
     {
         if (boostUsed) return;
         boostUsed = true;
-        PlaySound(SoundID.tapOpen);
+        Haptic.Instance?.PlayBasic(SoundID.tapOpen);
         view.boostGroup.SceneObject.SetActive(false);
         OnRewardGranted();
     }
