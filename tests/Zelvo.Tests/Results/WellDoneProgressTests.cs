@@ -106,6 +106,27 @@ public sealed class WellDoneProgressTests
         Assert.Equal(2, f.PlayCount("tapClose"));
     }
 
+    [Theory]
+    // Seven points earned at a pace of 1.4 points a path: five steps. PRO counts down by the exact points of each step,
+    // ZEN by the step's points rounded to whole points first.
+    [InlineData(GameMode.PRO, new[] { 160, 146, 132, 118, 104, 90 })]
+    [InlineData(GameMode.ZEN, new[] { 160, 150, 130, 120, 100, 90 })]
+    public void PointsToGoCountDownStepByStepInTheModesOwnWay(GameMode mode, int[] expected)
+    {
+        using var f = new ResultsFixture();
+        f.Match(stored: 0, earned: 7, mode: mode, bonusRatio: 0.4f);
+        f.Open();
+
+        var shown = new List<string> { f.View.progressText.Text };
+        for (var frame = 0; frame < 150; frame++)
+        {
+            f.Host.Step();
+            if (f.View.progressText.Text != shown[^1]) shown.Add(f.View.progressText.Text);
+        }
+
+        Assert.Equal(expected.Select(points => points + " to go"), shown);
+    }
+
     [Fact]
     public void AProMatchWithoutPointsLeavesTheBarStillAndSilent()
     {
