@@ -121,6 +121,7 @@ public sealed partial class GridViewController
 
     private void ApplyLayout(BoardLayout layout)
     {
+        Layout = layout;
         tileUnits = layout.TileUnits;
         frameOutlineUnits = layout.FrameOutlineUnits;
         frameHeightUnits = layout.FrameHeightUnits;

@@ -30,17 +30,13 @@ public sealed partial class GridViewController
         if (!HasMovedAway(p, mousePositionAwake)) return;
         mousePositionAwake = mousePositionOffscreen;
 
-        var colF = (p.X - (gridOrigin.X - 0.5f) * tileUnits) / tileUnits;
-        var rowF = -(p.Y - tileUnits * (gridOrigin.Y + 0.5f)) / tileUnits;
-        var row = (int)MathF.Floor(rowF);
-        var column = (int)MathF.Floor(colF);
-        var position = new GridPosition(row, column);
+        var under = Layout.WorldToCell(p.X, p.Y);
         var released = input.PointerReleased;
 
         var clearHighlight = false;
-        if (IsOnBoard(rowF, colF) && !Grid.IsPositionOutOfRange(position) && HasMovedAway(p, mousePositionSelected))
+        if (under is (var position, var place) && !Grid.IsPositionOutOfRange(position) && HasMovedAway(p, mousePositionSelected))
         {
-            var path = Grid.GetPathByPosition(position, new Vector2(colF - column, rowF - row));
+            var path = Grid.GetPathByPosition(position, place);
             // On a solved board unpicked paths may remain (longest first); they are neither highlighted nor judged again.
             if (path.nodes is null || isChallengeCompleted) { }
             else if (path.isSelected) clearHighlight = true;
@@ -143,8 +139,4 @@ public sealed partial class GridViewController
     }
 
     private static bool HasMovedAway(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) >= MovedAwaySquared;
-
-    // Far-off pointers give grid coordinates no int can hold; those are simply off the board.
-    private static bool IsOnBoard(float rowF, float colF) =>
-        float.IsFinite(rowF) && float.IsFinite(colF) && MathF.Abs(rowF) < 1e6f && MathF.Abs(colF) < 1e6f;
 }

@@ -62,6 +62,8 @@ public sealed partial class GridViewController : Component
     public float frameOutlineUnits;
     public float frameHeightUnits;
     public Vector2 gridOrigin;
+    /// <summary>The layout the fields above were taken from; every conversion between cells and world points goes through it.</summary>
+    public BoardLayout Layout { get; private set; }
     public List<Path> selectablePathsList = [];
     public int blinkingPathIndex;
     public List<Path>? currentPathClusterBlinking;
@@ -130,7 +132,7 @@ public sealed partial class GridViewController : Component
         if (UIReady is not null)
         {
             World.Current.Scheduler.Delay(1f, () => currentChallenge.SetStartSessionTime(World.Current.Time.GameTime), this, unscaled: true);
-            UIReady.Invoke(LevelData?.frameOutlineColor ?? Color.Black, GetFrameTopLeft());
+            UIReady.Invoke(LevelData?.frameOutlineColor ?? Color.Black, Layout.FrameTopLeft);
         }
         EnableConfirmButton?.Invoke(IsTutorialGrid());
         UpdateChallengeInfo?.Invoke(GetChallengeInfo());
@@ -168,7 +170,7 @@ public sealed partial class GridViewController : Component
 
     public void CreateChallenge()
     {
-        currentChallenge = new Challenge(challengeType, isEditorMode);
+        currentChallenge = new Challenge(challengeType, isEditorMode, () => World.Current.Time.GameTime);
         isChallengeCompleted = false;
     }
 
@@ -222,18 +224,17 @@ public sealed partial class GridViewController : Component
     }
 
     /// <summary>The world point of a grid coordinate (row, column); fractions are allowed.</summary>
-    public Vector3 GetPositionRelativeToGrid(float row, float column) =>
-        new((column + gridOrigin.X) * tileUnits, (gridOrigin.Y - row) * tileUnits, 0f);
+    public Vector3 GetPositionRelativeToGrid(float row, float column)
+    {
+        var (x, y) = Layout.GridToWorld(row, column);
+        return new Vector3(x, y, 0f);
+    }
 
     public Vector3 GetPositionRelativeToGrid(GridPosition position) => GetPositionRelativeToGrid(position.x, position.y);
 
     /// <summary>The board's number of paths, two digits.</summary>
     public string GetChallengeInfo() =>
         ((LevelData?.rowsCount ?? 0) + (LevelData?.columnsCount ?? 0)).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-
-    private Vector3 GetFrameTopLeft() => new(
-        (gridOrigin.X - 0.5f) * tileUnits - frameOutlineUnits,
-        frameOutlineUnits + tileUnits * (gridOrigin.Y + 0.5f), 0f);
 
     private void MeasureScreen()
     {
