@@ -7,7 +7,7 @@ namespace Zelvo.Engine.Raylib;
 /// Reads function addresses from the full symbol table of a 64-bit little-endian ELF shared library, the one that also
 /// lists the functions it does not export. A stripped library, another format or a damaged file gives nothing.
 /// </summary>
-internal static class ElfSymbols
+public static class ElfSymbols
 {
     private const int SectionSymbols = 2;
     private const int FunctionSymbol = 2;
