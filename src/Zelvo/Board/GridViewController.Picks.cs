@@ -87,7 +87,7 @@ public sealed partial class GridViewController
         SetPathSelected(path);
         mousePositionSelected = point;
         isSecondTouchOnGrid = false;
-        AudioManager.Instance?.PlayUISound(Grid.GetAudioClip(isCompleted), 1f);
+        AudioManager.Instance?.PlayUISound(MatchNotes.Of(Grid.GetNextNote(isCompleted)), 1f);
         ShowConfetti(path, point);
     }
 

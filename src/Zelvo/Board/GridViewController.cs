@@ -168,7 +168,7 @@ public sealed partial class GridViewController : Component
 
     public void CreateChallenge()
     {
-        currentChallenge = new Challenge(challengeType, isEditorMode);
+        currentChallenge = new Challenge(challengeType, isEditorMode, () => World.Current.Time.GameTime);
         isChallengeCompleted = false;
     }
 
