@@ -34,6 +34,7 @@ public sealed class LiveGame : IDisposable
         GC.KeepAlive(KeepDisplayUp);
         World = World.Reset();
         World.Platform.DataFolder = new FixedDataFolder(folder);
+        SharedLogRouting.RouteToPlatformLog();
         // Nothing listens there: the backend is simply unreachable, as offline.
         DesktopServices.Install(World, new DeploymentSettings { VornKey = new string('k', 32), VornServerUrl = "https://127.0.0.1:9/" });
         // A returning player: consent given and the tutorial seen, so Play offers the modes.
