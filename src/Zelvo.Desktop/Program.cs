@@ -46,6 +46,8 @@ public static class Program
     {
         var world = World.Current;
         var platform = world.Platform;
+        // The shared code's warnings join the game's own in the platform log.
+        Zelvo.Data.SharedLogRouting.RouteToPlatformLog();
         // The player's files live in the platform's data folder unless a test points elsewhere.
         IDataFolder requested = options.DataFolder is null ? new PlatformDataFolder() : new FixedDataFolder(options.DataFolder);
         // Both checks come before any window, so a problem is one line in the terminal.

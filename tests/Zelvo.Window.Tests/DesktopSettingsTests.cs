@@ -1,4 +1,5 @@
 using Zelvo.Desktop;
+using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 
 namespace Zelvo.Window.Tests;
@@ -62,6 +63,61 @@ public sealed class DesktopSettingsTests
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
+    }
+
+    [Theory]
+    [InlineData("folder in place of the file")]
+    [InlineData("file in place of the folder")]
+    public void AWindowSizeThatCannotBeWrittenOrReadIsSaidInTheLog(string fault)
+    {
+        var root = Directory.CreateTempSubdirectory("zelvo-window-");
+        try
+        {
+            var folder = Path.Combine(root.FullName, "data");
+            if (fault == "folder in place of the file") Directory.CreateDirectory(Path.Combine(folder, WindowSizeStore.FileName));
+            else File.WriteAllText(folder, "");
+            var store = new WindowSizeStore(folder);
+            (bool Saved, (int, int)? Loaded) outcome = default;
+
+            var logged = LoggedDuring(() => outcome = (store.Save(600, 1300), store.Load()));
+
+            Assert.Equal((false, null), outcome);
+            Assert.Contains(logged, e => e.Level == LogLevel.Error && e.Message.Contains(WindowSizeStore.FileName, StringComparison.Ordinal));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AWindowFileThatHoldsNoSizeGivesTheDefaultAndAWarning()
+    {
+        var root = Directory.CreateTempSubdirectory("zelvo-window-");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, WindowSizeStore.FileName), "wide");
+            (int, int)? loaded = (0, 0);
+
+            var logged = LoggedDuring(() => loaded = new WindowSizeStore(root.FullName).Load());
+
+            Assert.Null(loaded);
+            Assert.Contains(logged, e => e.Level == LogLevel.Warning && e.Message.Contains(WindowSizeStore.FileName, StringComparison.Ordinal));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private static List<(LogLevel Level, string Message)> LoggedDuring(Action action)
+    {
+        var logged = new List<(LogLevel, string)>();
+        var previous = EngineLog.Sink;
+        EngineLog.Sink = (level, message) => { lock (logged) logged.Add((level, message)); };
+        try { action(); }
+        finally { EngineLog.Sink = previous; }
+        return logged;
     }
 
     [Theory]

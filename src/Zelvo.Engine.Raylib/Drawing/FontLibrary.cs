@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Zelvo.Engine.Raylib;
 
 /// <summary>
-/// Fonts loaded at the pixel sizes they are drawn at (sharp with point filtering), regular and bold, with the
+/// Fonts loaded at the pixel sizes they are drawn at (filtered bilinearly, for letters placed between pixels), regular and bold, with the
 /// codepoints of the game's languages. Codepoints a font lacks are reported once when it first loads.
 /// </summary>
 public sealed class FontLibrary : IDisposable
@@ -13,6 +13,7 @@ public sealed class FontLibrary : IDisposable
     private readonly string folder;
     private readonly Dictionary<(string File, int Size), Font> fonts = new();
     private readonly HashSet<string> checkedFiles = new();
+    private readonly Dictionary<string, FontMetrics?> metrics = new();
     private static readonly int[] Codepoints = BuildCodepoints();
 
     public FontLibrary(string fontsFolder) => folder = fontsFolder;
@@ -35,11 +36,30 @@ public sealed class FontLibrary : IDisposable
         }
         else
         {
-            RL.SetTextureFilter(font.Texture, TextureFilter.Point);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             if (checkedFiles.Add(file)) ReportMissing(file, font);
         }
         fonts[(file, pixelSize)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// The fractional advances of the font <see cref="Get"/> picks for that family and weight, or null when its file
+    /// cannot be read (text then falls back to the rasteriser's whole-pixel advances).
+    /// </summary>
+    public FontMetrics? Metrics(string family, bool bold)
+    {
+        var file = FileFor(family, bold);
+        if (file is null) return null;
+        if (metrics.TryGetValue(file, out var known)) return known;
+        FontMetrics? read = null;
+        try { read = FontMetrics.Read(File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            EngineLog.Warning($"Font {Path.GetFileName(file)}: {e.Message} Its text is spaced in whole pixels.");
+        }
+        metrics[file] = read;
+        return read;
     }
 
     public void Dispose()

@@ -60,7 +60,7 @@ public sealed class TextDrawer(FontLibrary fonts)
                 var c = piece.Run.Color;
                 var color = new Raylib_cs.Color(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
                 var baseline = y + (laidOut.Heights[i] - piece.Size);
-                RL.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), MathF.Round(baseline)), piece.Size, 0f, color);
+                DrawPiece(piece, x, MathF.Round(baseline), color);
                 x += piece.Width;
             }
             y += laidOut.Heights[i] * label.LineSpacing;
@@ -76,21 +76,23 @@ public sealed class TextDrawer(FontLibrary fonts)
         foreach (var run in runs)
         {
             var size = Math.Max(6, (int)MathF.Round(run.Size * toPixels));
-            var font = fonts.Get(string.IsNullOrEmpty(run.Font) ? family : run.Font, run.Bold, size);
+            var name = string.IsNullOrEmpty(run.Font) ? family : run.Font;
+            var font = fonts.Get(name, run.Bold, size);
+            var metrics = fonts.Metrics(name, run.Bold);
             var paragraphs = run.Text.Split('\n');
             for (var pi = 0; pi < paragraphs.Length; pi++)
             {
                 if (pi > 0) { line = into.NextLine(); lineWidth = 0f; }
                 foreach (var word in RichText.SplitKeepingSpaces(paragraphs[pi]))
                 {
-                    var w = RL.MeasureTextEx(font, word, size, 0f).X;
+                    var w = metrics?.Width(word, size) ?? RL.MeasureTextEx(font, word, size, 0f).X;
                     if (boxWidth > 0 && lineWidth > 0 && lineWidth + w > boxWidth && !string.IsNullOrWhiteSpace(word))
                     {
                         line = into.NextLine();
                         lineWidth = 0f;
                     }
                     if (lineWidth == 0 && string.IsNullOrWhiteSpace(word) && line.Count == 0 && into.Count > 1) continue;
-                    line.Add(new Piece(run, word, font, size, w));
+                    line.Add(new Piece(run, word, font, metrics, size, w));
                     lineWidth += w;
                 }
             }
@@ -100,7 +102,27 @@ public sealed class TextDrawer(FontLibrary fonts)
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private readonly record struct Piece(TextRun Run, string Text, Font Font, int Size, float Width);
+    // The pen keeps the font's fractional advances. Small text is drawn where the pen is (the bilinear atlas spreads a
+    // letter over two columns rather than shifting it by up to half a pixel, which reads as uneven spacing); large text
+    // snaps each letter to whole pixels, where half a pixel is no longer seen and sharp edges are.
+    private const int SnapFromSize = 20;
+
+    private static void DrawPiece(in Piece piece, float x, float y, Raylib_cs.Color color)
+    {
+        if (piece.Metrics is not { } metrics)
+        {
+            RL.DrawTextEx(piece.Font, piece.Text, new Vector2(MathF.Round(x), y), piece.Size, 0f, color);
+            return;
+        }
+        var pen = x;
+        foreach (var rune in piece.Text.AsSpan().EnumerateRunes())
+        {
+            if (rune.Value is not (' ' or '\t' or 0xA0)) RL.DrawTextCodepoint(piece.Font, rune.Value, new Vector2(piece.Size >= SnapFromSize ? MathF.Round(pen) : pen, y), piece.Size, color);
+            pen += metrics.Advance(rune.Value, piece.Size);
+        }
+    }
+
+    private readonly record struct Piece(TextRun Run, string Text, Font Font, FontMetrics? Metrics, int Size, float Width);
 
     /// <summary>One label's lines of pieces with each line's height and width, and what they were laid out for.</summary>
     private sealed class LaidOut

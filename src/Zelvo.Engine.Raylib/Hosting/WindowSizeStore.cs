@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Zelvo.Engine.Platform;
 
 namespace Zelvo.Engine.Raylib;
 
@@ -7,18 +9,19 @@ public sealed class WindowSizeStore(string folder)
 {
     public const string FileName = "window.txt";
 
+    // A size is one short line; anything much longer is not ours.
+    private const long MaxFileBytes = 256;
+
     private string FilePath => Path.Combine(folder, FileName);
 
-    /// <summary>The stored size, or null when there is none or it cannot be read.</summary>
+    /// <summary>The stored size, or null when there is none or it cannot be read or understood (said in the log).</summary>
     public (int Width, int Height)? Load()
     {
-        try
-        {
-            if (!File.Exists(FilePath)) return null;
-            return Parse(File.ReadAllText(FilePath));
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        var read = AtomicFile.TryRead(FilePath, MaxFileBytes);
+        if (!read.IsRead) return null;
+        var size = Parse(Encoding.UTF8.GetString(read.Bytes!));
+        if (size is null) EngineLog.Warning($"{FilePath} does not hold a window size; the default size is used");
+        return size;
     }
 
     public static (int Width, int Height)? Parse(string text)
@@ -30,19 +33,9 @@ public sealed class WindowSizeStore(string folder)
         return w is >= 200 and <= 16384 && h is >= 200 and <= 16384 ? (w, h) : null;
     }
 
-    /// <summary>Writes through a temporary file so a crash never leaves half a line behind.</summary>
-    public void Save(int width, int height)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    /// <summary>Writes through a temporary file so a crash never leaves half a line behind; false (logged) when it failed.</summary>
+    public bool Save(int width, int height) =>
+        AtomicFile.WriteAllText(FilePath, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"));
 
     /// <summary>Fits a wanted size into the monitor's, keeping the portrait proportions.</summary>
     public static (int Width, int Height) Clamp(int width, int height, int monitorWidth, int monitorHeight)

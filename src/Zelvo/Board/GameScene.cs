@@ -17,8 +17,17 @@ public static class GameScene
     /// <summary>Half the visible height in world units.</summary>
     public const float CameraSize = 5f;
 
-    /// <summary>The order of picks the game scene asks for.</summary>
-    public static Challenge.Type ChallengeType { get; set; } = Challenge.Type.SortedByLength;
+    /// <summary>The order of picks the game scene asks for, kept per world.</summary>
+    public static Challenge.Type ChallengeType
+    {
+        get => World.Current.GetState<Choices>().challengeType;
+        set => World.Current.GetState<Choices>().challengeType = value;
+    }
+
+    private sealed class Choices
+    {
+        public Challenge.Type challengeType = Challenge.Type.SortedByLength;
+    }
 
     public static void Register(World world) => world.RegisterScene(Name, Build);
 

@@ -19,7 +19,7 @@ public sealed partial class GridViewController
             focusStop.ShowsRing = false;
             focusStop.KeptKeys = BoardKeys;
         }
-        focusStop.Enabled = isReady && !isFullscreenMode && !isThumbnailMode && !IsTutorialGrid();
+        focusStop.Enabled = isReady && !isFullscreenMode && !isThumbnailMode && Tutorial.TakesKeys;
         return focusStop.Enabled && FocusNavigator.Of(World.Current)?.IsOnOther(SceneObject) != true;
     }
 }

@@ -18,7 +18,8 @@ public sealed partial class GridViewController
     private void UpdatePointer()
     {
         if (!isReady || isFullscreenMode || isThumbnailMode) return;
-        if (IsTutorialGrid() && tutorialStepCount == 0) return;
+        var tutorial = Tutorial;
+        if (tutorial.IsIntro(this)) return;
 
         var input = World.Current.Input;
         if (keyboardRestingTouch is { } rest)
@@ -30,17 +31,13 @@ public sealed partial class GridViewController
         if (!HasMovedAway(p, mousePositionAwake)) return;
         mousePositionAwake = mousePositionOffscreen;
 
-        var colF = (p.X - (gridOrigin.X - 0.5f) * tileUnits) / tileUnits;
-        var rowF = -(p.Y - tileUnits * (gridOrigin.Y + 0.5f)) / tileUnits;
-        var row = (int)MathF.Floor(rowF);
-        var column = (int)MathF.Floor(colF);
-        var position = new GridPosition(row, column);
+        var under = Layout.WorldToCell(p.X, p.Y);
         var released = input.PointerReleased;
 
         var clearHighlight = false;
-        if (IsOnBoard(rowF, colF) && !Grid.IsPositionOutOfRange(position) && HasMovedAway(p, mousePositionSelected))
+        if (under is (var position, var place) && !Grid.IsPositionOutOfRange(position) && HasMovedAway(p, mousePositionSelected))
         {
-            var path = Grid.GetPathByPosition(position, new Vector2(colF - column, rowF - row));
+            var path = Grid.GetPathByPosition(position, place);
             // On a solved board unpicked paths may remain (longest first); they are neither highlighted nor judged again.
             if (path.nodes is null || isChallengeCompleted) { }
             else if (path.isSelected) clearHighlight = true;
@@ -51,11 +48,7 @@ public sealed partial class GridViewController
             }
             else
             {
-                if (IsTutorialGrid() && tutorialStepCount <= 2)
-                {
-                    if (currentPathClusterBlinking is null || !currentPathClusterBlinking.Contains(path)) return;
-                    StopPathClusterBlinking();
-                }
+                if (!tutorial.TakesTouch(this, path)) return;
                 if (!path.isHighlighted)
                 {
                     if (currentPathHighlighted is not null) SetPathHighlighted(currentPathHighlighted, false, false);
@@ -66,7 +59,7 @@ public sealed partial class GridViewController
         }
         else
         {
-            if (IsTutorialGrid()) return;
+            if (!tutorial.TakesTouchesOffBoard) return;
             if (p.Y < -frameHeightUnits / 2f) HandleRibbon(p);
             else clearHighlight = true;
         }
@@ -134,17 +127,9 @@ public sealed partial class GridViewController
 
     private void ConfirmFromRibbon()
     {
-        if (IsTutorialRibbon() && currentPathHighlighted is not null)
-        {
-            isConfirmTooltipEnabled = false;
-            EnableConfirmTooltip?.Invoke(false);
-        }
+        Tutorial.ConfirmingFromRibbon(this);
         OnSelectButtonClick();
     }
 
     private static bool HasMovedAway(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) >= MovedAwaySquared;
-
-    // Far-off pointers give grid coordinates no int can hold; those are simply off the board.
-    private static bool IsOnBoard(float rowF, float colF) =>
-        float.IsFinite(rowF) && float.IsFinite(colF) && MathF.Abs(rowF) < 1e6f && MathF.Abs(colF) < 1e6f;
 }

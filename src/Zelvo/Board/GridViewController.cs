@@ -47,6 +47,9 @@ public sealed partial class GridViewController : Component
     /// <summary>Width over height of the widest column a playable board is laid out in: a phone's 9:16.</summary>
     public const float PortraitAspect = 9f / 16f;
 
+    /// <summary>A screen narrower than a 9:16 phone is a long device; the tutorial lays its boards out for it.</summary>
+    public const float LongDeviceAspect = 0.5625f;
+
     /// <summary>
     /// The width the board is laid out across, in world units: the screen's, but never wider than a portrait phone's
     /// on a wide window, so the board stays portrait and centred. A full-screen board fills the whole screen.
@@ -62,6 +65,8 @@ public sealed partial class GridViewController : Component
     public float frameOutlineUnits;
     public float frameHeightUnits;
     public Vector2 gridOrigin;
+    /// <summary>The layout the fields above were taken from; every conversion between cells and world points goes through it.</summary>
+    public BoardLayout Layout { get; private set; }
     public List<Path> selectablePathsList = [];
     public int blinkingPathIndex;
     public List<Path>? currentPathClusterBlinking;
@@ -90,7 +95,8 @@ public sealed partial class GridViewController : Component
 
     private static GridModel Grid => GridModel.Instance!;
     private static BoardServices Services => BoardServices.Current;
-    private IBoardTutorial? Tutorial => Services.ActiveTutorial;
+    // Asked at every turn where a lesson may change what the board does; a plain match answers through NoTutorial.
+    private IBoardTutorial Tutorial => Services.ActiveTutorial ?? NoTutorial.Instance;
     private Level? LevelData => Grid.levelData;
 
     private Camera? mainCamera;
@@ -109,15 +115,14 @@ public sealed partial class GridViewController : Component
         currentCamera = gridCamera ?? MainCamera;
         if (currentCamera is not null) currentCameraRect = currentCamera.Viewport;
 
-        if (Tutorial is { } tutorial && tutorial.GetCurrentLevelIndex() <= 0)
-            tutorial.SetLevelsProperties(levelsList, World.Current.Screen.Aspect < 0.5625f);
+        Tutorial.BoardOpening(levelsList, World.Current.Screen.Aspect < LongDeviceAspect);
 
         lineMaterial = new Material("Sprites/Default");
         MeasureScreen();
         ResetMousePositionAwake();
         mousePositionOffscreen = new Vector3(screenWidthUnits, screenHeightUnits, mousePositionAwake.Z);
 
-        if (!isEditorMode && !isFullscreenMode && !isThumbnailMode && Tutorial is null) fixedBoard = FixedBoard.TakeForMatch();
+        if (!isEditorMode && !isFullscreenMode && !isThumbnailMode && !Tutorial.IsRunning) fixedBoard = FixedBoard.TakeForMatch();
         DestroyGrid();
         SetLevelData(false);
         CreateGrid();
@@ -130,16 +135,11 @@ public sealed partial class GridViewController : Component
         if (UIReady is not null)
         {
             World.Current.Scheduler.Delay(1f, () => currentChallenge.SetStartSessionTime(World.Current.Time.GameTime), this, unscaled: true);
-            UIReady.Invoke(LevelData?.frameOutlineColor ?? Color.Black, GetFrameTopLeft());
+            UIReady.Invoke(LevelData?.frameOutlineColor ?? Color.Black, Layout.FrameTopLeft);
         }
-        EnableConfirmButton?.Invoke(IsTutorialGrid());
+        EnableConfirmButton?.Invoke(Tutorial.KeepsConfirmEnabled);
         UpdateChallengeInfo?.Invoke(GetChallengeInfo());
-
-        if (Tutorial is { } tutorial)
-        {
-            tutorial.RegisterGridViewController(this);
-            if (tutorial.IsRibbonLevel) tutorialStepCount = 1;
-        }
+        Tutorial.BoardStarted(this);
     }
 
     protected override void Update()
@@ -168,7 +168,7 @@ public sealed partial class GridViewController : Component
 
     public void CreateChallenge()
     {
-        currentChallenge = new Challenge(challengeType, isEditorMode);
+        currentChallenge = new Challenge(challengeType, isEditorMode, () => World.Current.Time.GameTime);
         isChallengeCompleted = false;
     }
 
@@ -186,11 +186,7 @@ public sealed partial class GridViewController : Component
     /// <summary>The next board: the tutorial's, the editor's, or the results screen with the solved level.</summary>
     public void GoToNextLevel()
     {
-        if (Tutorial is { } tutorial)
-        {
-            tutorial.GoToNextLevel();
-            return;
-        }
+        if (Tutorial.GoToNextLevel()) return;
         if (isEditorMode)
         {
             ChangeLevelFromEditor(+1);
@@ -222,18 +218,17 @@ public sealed partial class GridViewController : Component
     }
 
     /// <summary>The world point of a grid coordinate (row, column); fractions are allowed.</summary>
-    public Vector3 GetPositionRelativeToGrid(float row, float column) =>
-        new((column + gridOrigin.X) * tileUnits, (gridOrigin.Y - row) * tileUnits, 0f);
+    public Vector3 GetPositionRelativeToGrid(float row, float column)
+    {
+        var (x, y) = Layout.GridToWorld(row, column);
+        return new Vector3(x, y, 0f);
+    }
 
     public Vector3 GetPositionRelativeToGrid(GridPosition position) => GetPositionRelativeToGrid(position.x, position.y);
 
     /// <summary>The board's number of paths, two digits.</summary>
     public string GetChallengeInfo() =>
         ((LevelData?.rowsCount ?? 0) + (LevelData?.columnsCount ?? 0)).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-
-    private Vector3 GetFrameTopLeft() => new(
-        (gridOrigin.X - 0.5f) * tileUnits - frameOutlineUnits,
-        frameOutlineUnits + tileUnits * (gridOrigin.Y + 0.5f), 0f);
 
     private void MeasureScreen()
     {

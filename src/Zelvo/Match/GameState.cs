@@ -81,13 +81,16 @@ public sealed partial class GameState : Singleton<GameState>
         ClearMatchHistory();
     }
 
+    /// <summary>Adds the last match's points to the bar, as <see cref="SettleMilestone"/> does with the total.</summary>
+    public MilestoneOutcome AddEarnedPointsToMilestone(int earned) => SettleMilestone(GetCurrentPoints() + earned);
+
     /// <summary>
-    /// Adds the last match's points to the bar: saves the next milestone when it is reached and the points kept
-    /// (what the results screen does before granting the bounty).
+    /// Puts <paramref name="future"/> points on the bar: saves the next milestone when they reach it, then the points
+    /// kept (the results screen does this before granting the bounty).
     /// </summary>
-    public MilestoneOutcome AddEarnedPointsToMilestone(int earned)
+    public MilestoneOutcome SettleMilestone(int future)
     {
-        var outcome = Milestones.Advance(GetReachedMilestone(), GetCurrentPoints(), earned);
+        var outcome = Milestones.Advance(GetReachedMilestone(), future);
         if (outcome.reached) SaveReachedMilestone(outcome.milestone);
         SaveCurrentPoints(outcome.pointsKept);
         return outcome;

@@ -14,9 +14,15 @@ public static class Milestones
     }
 
     /// <summary>What adding a match's points to the bar leads to, from the milestone reached so far.</summary>
-    public static MilestoneOutcome Advance(int reachedMilestone, int currentPoints, int earnedPoints)
+    public static MilestoneOutcome Advance(int reachedMilestone, int currentPoints, int earnedPoints) =>
+        Advance(reachedMilestone, currentPoints + earnedPoints);
+
+    /// <summary>
+    /// What a bar holding <paramref name="future"/> points leads to: the next milestone once they fill it, keeping what
+    /// exceeds the size of the milestone after that one.
+    /// </summary>
+    public static MilestoneOutcome Advance(int reachedMilestone, int future)
     {
-        var future = currentPoints + earnedPoints;
         if (future < TotalPointsNeededToReachMilestone(reachedMilestone + 1))
             return new MilestoneOutcome(false, reachedMilestone, future);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelvo.Engine;
 
 namespace Zelvo.Records;
 
@@ -10,8 +11,17 @@ public static class DailyCode
     /// <summary>The first day a board exists; earlier codes are refused.</summary>
     public static readonly DateTime FirstDay = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>Where a copied code goes: the desktop's clipboard once the program installs it; null copies nothing.</summary>
-    public static Action<string>? Clipboard { get; set; }
+    /// <summary>Where a copied code goes in this world: the desktop's clipboard once the program installs it; null copies nothing.</summary>
+    public static Action<string>? Clipboard
+    {
+        get => World.Current.GetState<ClipboardSlot>().copy;
+        set => World.Current.GetState<ClipboardSlot>().copy = value;
+    }
+
+    private sealed class ClipboardSlot
+    {
+        public Action<string>? copy;
+    }
 
     /// <summary>Puts the code on the clipboard; false when there is none.</summary>
     public static bool Copy(string code)

@@ -1,3 +1,5 @@
+using Zelvo.Engine;
+
 namespace Zelvo.Rewards;
 
 /// <summary>The fixed table of packs and, per collection, which skins start playable and which are won.</summary>
@@ -11,32 +13,40 @@ public static class ExpansionPacks
         PACK01 = 2,
     }
 
-    private static readonly object initLock = new();
+    // The table lives in the world, so a test that narrows it leaves the next world's table whole.
+    private sealed class Table
+    {
+        public ExpansionPackSkinsDictionary premiumPackSkins = new();
+        public ExpansionPackSkinsDictionary pack01Skins = new();
+        public readonly List<KeyValuePair<ID, ExpansionPackSkinsDictionary>> expansionPacks = new();
+        public bool initialised;
+    }
 
-    public static ExpansionPackSkinsDictionary premiumPackSkins = new();
-    public static ExpansionPackSkinsDictionary pack01Skins = new();
+    private static Table Current => World.Current.GetState<Table>();
+
+    public static ExpansionPackSkinsDictionary premiumPackSkins => Current.premiumPackSkins;
+    public static ExpansionPackSkinsDictionary pack01Skins => Current.pack01Skins;
 
     /// <summary>Pack to its collections; PREMIUM first, then PACK01.</summary>
-    public static readonly List<KeyValuePair<ID, ExpansionPackSkinsDictionary>> expansionPacks = new();
-
-    private static bool initialised;
+    public static List<KeyValuePair<ID, ExpansionPackSkinsDictionary>> expansionPacks => Current.expansionPacks;
 
     public static void InitExpansionPacks()
     {
-        lock (initLock)
+        var table = Current;
+        lock (table)
         {
-            InitPremiumPackSkins();
-            Store(ID.PREMIUM, premiumPackSkins);
-            InitPack01Skins();
-            Store(ID.PACK01, pack01Skins);
-            initialised = true;
+            table.premiumPackSkins = PremiumPackSkins();
+            Store(table, ID.PREMIUM, table.premiumPackSkins);
+            table.pack01Skins = Pack01Skins();
+            Store(table, ID.PACK01, table.pack01Skins);
+            table.initialised = true;
         }
     }
 
     /// <summary>Fills the table on first use, so queries work even before boot has run.</summary>
     public static void EnsureInitialised()
     {
-        if (!initialised) InitExpansionPacks();
+        if (!Current.initialised) InitExpansionPacks();
     }
 
     public static ID GetExpansionIDForCollection(string collectionID)
@@ -48,16 +58,16 @@ public static class ExpansionPacks
         return ID.NULL;
     }
 
-    private static void Store(ID id, ExpansionPackSkinsDictionary skins)
+    private static void Store(Table table, ID id, ExpansionPackSkinsDictionary skins)
     {
-        var index = expansionPacks.FindIndex(e => e.Key == id);
-        if (index >= 0) expansionPacks[index] = new(id, skins);
-        else expansionPacks.Add(new(id, skins));
+        var packs = table.expansionPacks;
+        var index = packs.FindIndex(e => e.Key == id);
+        if (index >= 0) packs[index] = new(id, skins);
+        else packs.Add(new(id, skins));
     }
 
-    private static void InitPremiumPackSkins()
-    {
-        premiumPackSkins = new ExpansionPackSkinsDictionary
+    private static ExpansionPackSkinsDictionary PremiumPackSkins() =>
+        new()
         {
             { "TUTOR", new([2, 4], [5, 7], [0, 3], [1, 6]) },
             { "ASYM3", new([1, 7], [2, 5], [0, 6], [3, 4]) },
@@ -76,11 +86,9 @@ public static class ExpansionPacks
             { "BSYND", new([0, 3], [2, 5], [4, 7], [1, 6]) },
             { "ORANR", new([2, 4], [1, 6], [0, 7], [3, 5]) },
         };
-    }
 
-    private static void InitPack01Skins()
-    {
-        pack01Skins = new ExpansionPackSkinsDictionary
+    private static ExpansionPackSkinsDictionary Pack01Skins() =>
+        new()
         {
             { "GDNDL", new([0, 6], [1, 3, 4, 5, 7], [], [2]) },
             { "OFST1", new([2, 5], [0, 3, 4, 6, 7], [], [1]) },
@@ -89,5 +97,4 @@ public static class ExpansionPacks
             { "MRIUS", new([1, 6], [0, 2, 4, 5, 7], [], [3]) },
             { "RPTL1", new([0, 7], [1, 2, 3, 4, 6], [], [5]) },
         };
-    }
 }

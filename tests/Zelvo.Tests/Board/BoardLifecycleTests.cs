@@ -112,6 +112,34 @@ public class BoardLifecycleTests
         Assert.Same(f.RowPath(1), f.Board.currentPathHighlighted);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(450, 1000)]
+    [InlineData(600, 1400)]
+    [InlineData(1600, 900)]
+    public void Every_tile_takes_the_touches_over_it_after_a_resize(int width, int height)
+    {
+        Vector3 corner = default;
+        var f = new BoardFixture(beforeStart: board => board.UIReady += (_, point) => corner = point);
+        f.Host.Resize(width, height);
+        f.Host.Step();
+        var b = f.Board;
+
+        for (var row = 0; row < 2; row++)
+            for (var column = 0; column < 3; column++)
+            {
+                f.Tap(f.TileScreen(row, column));
+                Assert.Same(f.RowPath(row), b.currentPathHighlighted);
+                f.Tap(f.TileScreen(row, column, 0.5f, 0.95f));
+                Assert.Same(f.ColumnPath(column), b.currentPathHighlighted);
+            }
+        // The corner the interface hangs its headers from sits one frame line outside the first tile's corner.
+        var tileCorner = b.GetPositionRelativeToGrid(-0.5f, -0.5f);
+        Assert.Equal(tileCorner + new Vector3(-b.frameOutlineUnits, b.frameOutlineUnits, 0f), b.Layout.FrameTopLeft);
+        // A window at least as wide as a phone's column keeps the board's world size, so the corner handed out at start still holds.
+        Assert.Equal(width * 16 >= height * 9, corner == b.Layout.FrameTopLeft);
+    }
+
     [Fact]
     public void Thumbnail_board_has_no_frame_no_margin_and_ignores_touches()
     {

@@ -13,11 +13,13 @@ public sealed class EditorFixture : IDisposable
 {
     public static readonly Color[] Outlines = [new(1f, 0f, 0f, 1f), new(0f, 1f, 0f, 1f), new(0f, 0f, 1f, 1f)];
 
-    /// <param name="ownFolder">True hands the board its thumbnails folder directly; false leaves it to the defaults under the data folder.</param>
-    public EditorFixture(int width = 1080, int height = 1920, bool ownFolder = true)
+    /// <param name="ownFolder">True hands the board its thumbnails folder directly; false leaves it to the editor's choice.</param>
+    /// <param name="namedFolder">The folder the designer names for the editor in the fixture's world; null keeps the data folder.</param>
+    public EditorFixture(int width = 1080, int height = 1920, bool ownFolder = true, string? namedFolder = null)
     {
         GameRandom.Seed(7);
         Host = new HeadlessHost(width, height);
+        LevelEditor.ThumbnailsFolder = namedFolder;
         World.Current.Audio = new SilentAudioDevice();
         Folder = Path.Combine(Path.GetTempPath(), "zelvo-editor-" + Guid.NewGuid().ToString("N"));
         World.Current.Platform.DataFolder = new FixedDataFolder(Path.Combine(Folder, "data"));
@@ -52,8 +54,6 @@ public sealed class EditorFixture : IDisposable
 
     public void Dispose()
     {
-        LevelEditor.Levels = LevelEditor.LoadSkins;
-        LevelEditor.ThumbnailsFolder = null;
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

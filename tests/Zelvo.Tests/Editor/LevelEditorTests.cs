@@ -136,8 +136,7 @@ public sealed class LevelEditorTests
         var assetsBefore = Directory.GetFiles(Path.Combine(Assets.Root, "skins"), "*.png", SearchOption.AllDirectories)
             .ToDictionary(file => file, File.GetLastWriteTimeUtc);
         var root = Path.Combine(Path.GetTempPath(), "zelvo-editor-named-" + Guid.NewGuid().ToString("N"));
-        LevelEditor.ThumbnailsFolder = named is null ? null : Path.Combine(root, named);
-        using var f = new EditorFixture(ownFolder: false);
+        using var f = new EditorFixture(ownFolder: false, namedFolder: named is null ? null : Path.Combine(root, named));
         try
         {
             var expected = named is null ? Path.Combine(f.Folder, expectedUnderFixture) : Path.Combine(root, expectedUnderFixture);

@@ -1,4 +1,7 @@
+using CsCheck;
+using Zelvo.Engine;
 using Zelvo.Shell;
+using Zelvo.Tests.Services;
 
 namespace Zelvo.Tests.Localization;
 
@@ -21,6 +24,7 @@ public class CsvReaderTests
     [InlineData("k;\"\"", "k|")]
     [InlineData("k;it's \"quoted\" inside", "k|it's \"quoted\" inside")]
     [InlineData("k;\"never closed;\nrest", "k|never closed;\nrest")]
+    [InlineData("k;ab\"c;d\"e;f", "k|ab\"c;d\"e|f")]
     [InlineData("", "")]
     public void Reads_cells_quotes_and_every_kind_of_line_break(string text, string expected)
     {
@@ -37,5 +41,29 @@ public class CsvReaderTests
     public void A_null_text_has_no_rows()
     {
         Assert.Empty(CsvReader.Parse(null));
+    }
+
+    [Fact]
+    public void Any_table_written_with_quoted_cells_reads_back_whatever_the_separator_and_line_breaks()
+    {
+        var cell = Gen.String[Gen.Char["ab;,\t\"\r\n é"], 0, 6];
+        var table = Gen.Select(Gen.OneOf(';', ',', '\t', '|'), cell.List[1, 4].List[1, 5], Gen.OneOf("\n", "\r", "\r\n").Array[5]);
+        table.Sample((separator, rows, breaks) =>
+        {
+            var text = string.Concat(rows.Select((row, r) =>
+                string.Join(separator, row.Select(c => "\"" + c.Replace("\"", "\"\"") + "\"")) + breaks[r]));
+
+            Assert.Equal(rows, CsvReader.Parse(text, separator));
+        }, iter: 2000, threads: 1);
+    }
+
+    [Theory]
+    [InlineData("k;\"open\nrest", true)]
+    [InlineData("k;\"closed\"\nsay;\"\"\"hi\"\"\"", false)]
+    public void An_unclosed_quote_is_said_in_the_log(string text, bool warned)
+    {
+        using var log = new LogCapture();
+        CsvReader.Parse(text);
+        Assert.Equal(warned, log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("unclosed double quote", StringComparison.Ordinal)));
     }
 }

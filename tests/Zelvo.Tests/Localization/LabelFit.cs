@@ -8,8 +8,8 @@ namespace Zelvo.Tests.Localization;
 /// </summary>
 public static class LabelFit
 {
-    private static readonly FontAdvances Regular = Load("Inter-Regular.otf");
-    private static readonly FontAdvances Bold = Load("Inter-Bold.otf");
+    private static readonly FontMetrics Regular = Load("Inter-Regular.otf");
+    private static readonly FontMetrics Bold = Load("Inter-Bold.otf");
 
     /// <summary>Every shown label of the world that leaves its box, with by how much; empty when all fit.</summary>
     public static List<string> SpillsIn(World world)
@@ -71,5 +71,5 @@ public static class LabelFit
         return (boxWidth > 0 ? widest - boxWidth : 0f, boxHeight > 0 ? total - boxHeight : 0f);
     }
 
-    private static FontAdvances Load(string file) => new(File.ReadAllBytes(Path.Combine(Assets.Root, "fonts", file)));
+    private static FontMetrics Load(string file) => FontMetrics.Read(File.ReadAllBytes(Path.Combine(Assets.Root, "fonts", file)));
 }

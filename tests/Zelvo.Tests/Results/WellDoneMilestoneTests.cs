@@ -47,6 +47,33 @@ public sealed class WellDoneMilestoneTests
         Assert.Equal(0.8f, f.View.darkPanel.Color.A, 2);
     }
 
+    [Theory]
+    // milestone held, stored, earned, boost claimed -> milestone held after, points stored after
+    [InlineData(6, 10, 10, false, 7, 2)]
+    [InlineData(7, 10, 7, false, 7, 17)]
+    [InlineData(7, 10, 15, false, 8, 5)]
+    [InlineData(7, 10, 7, true, 8, 4)]
+    [InlineData(14, 30, 40, false, 15, 35)]
+    [InlineData(99, 340, 20, false, 100, 4)]
+    public void TheScreenKeepsWhatExceedsTheSizeOfTheMilestoneAfterTheOneReached(
+        int milestone, int stored, int earned, bool boost, int expectMilestone, int expectStored)
+    {
+        using var f = new ResultsFixture();
+        f.Match(stored, earned, milestone);
+        f.Open();
+        if (boost)
+        {
+            f.Host.Advance(3f);
+            Assert.True(f.Screen.isBoostCompletingMilestone);
+            f.View.boostButton.Press();
+        }
+
+        Assert.Equal(expectMilestone, f.Player.Record!.level);
+        Assert.Equal(expectStored, f.StoredPoints);
+        Assert.Equal(expectStored, ResultsFixture.State.GetCurrentPoints());
+        Assert.Equal(expectMilestone > milestone, f.Player.calls.Contains("level " + expectMilestone));
+    }
+
     [Fact]
     public void TheSecondItemFollowsHalfASecondAfterTheFirstIsClaimedAndTheLastLeadsToTheNextMatch()
     {

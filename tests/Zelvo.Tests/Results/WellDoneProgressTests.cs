@@ -1,4 +1,5 @@
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 using Zelvo.Match;
 using Zelvo.Shell;
 
@@ -43,9 +44,14 @@ public sealed class WellDoneProgressTests
         f.Open();
         f.Host.Advance(3f);
         f.Audio.Played.Clear();
+        var haptics = (RecordingHaptics)World.Current.Platform.Haptics;
+        haptics.Played.Clear();
 
         f.View.boostButton.Press();
         f.View.boostButton.Press();
+        // The claim is a light pulse alone; the notes that follow make the only sounds.
+        Assert.Equal([HapticEffect.LightImpact], haptics.Played);
+        Assert.Empty(f.Audio.Played);
         Assert.Equal(12, f.StoredPoints);
         Assert.False(f.View.boostGroup.SceneObject.ActiveSelf);
         Assert.False(f.View.continueGroup.SceneObject.ActiveSelf);
@@ -58,7 +64,7 @@ public sealed class WellDoneProgressTests
         f.Host.Advance(0.8f);
         Assert.True(f.NextMatchRequested);
         Assert.Equal(-1, ResultsFixture.State.currentChallengeValue);
-        Assert.Equal(1, f.PlayCount("tapOpen"));
+        Assert.Equal(0, f.PlayCount("tapOpen"));
     }
 
     [Fact]
@@ -98,6 +104,27 @@ public sealed class WellDoneProgressTests
         f.Host.Advance(0.4f);
         f.View.milestoneIndicator.Press();
         Assert.Equal(2, f.PlayCount("tapClose"));
+    }
+
+    [Theory]
+    // Seven points earned at a pace of 1.4 points a path: five steps. PRO counts down by the exact points of each step,
+    // ZEN by the step's points rounded to whole points first.
+    [InlineData(GameMode.PRO, new[] { 160, 146, 132, 118, 104, 90 })]
+    [InlineData(GameMode.ZEN, new[] { 160, 150, 130, 120, 100, 90 })]
+    public void PointsToGoCountDownStepByStepInTheModesOwnWay(GameMode mode, int[] expected)
+    {
+        using var f = new ResultsFixture();
+        f.Match(stored: 0, earned: 7, mode: mode, bonusRatio: 0.4f);
+        f.Open();
+
+        var shown = new List<string> { f.View.progressText.Text };
+        for (var frame = 0; frame < 150; frame++)
+        {
+            f.Host.Step();
+            if (f.View.progressText.Text != shown[^1]) shown.Add(f.View.progressText.Text);
+        }
+
+        Assert.Equal(expected.Select(points => points + " to go"), shown);
     }
 
     [Fact]

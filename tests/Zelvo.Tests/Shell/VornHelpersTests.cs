@@ -129,8 +129,6 @@ public sealed class VornHelpersTests
         {
             World.Current.Platform.DataFolder = new FixedDataFolder(System.IO.Path.Combine(root.FullName, "data"));
             var texture = new Texture(2, 1);
-            try { Zelvo.Engine.Imaging.Png.Encode(texture); }
-            catch (NotImplementedException) { Assert.Skip("The engine has no PNG encoder yet."); }
 
             var path = VornHelpers.SaveTexture(texture);
 

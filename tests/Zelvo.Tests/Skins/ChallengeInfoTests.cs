@@ -1,4 +1,5 @@
 using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 using Zelvo.Model;
 using Zelvo.Screens.Skins;
@@ -16,6 +17,8 @@ public sealed class ChallengeInfoTests : SkinScreensFixture
 
         browser.challengeInfoButton.Press();
         host.Advance(0.1f);
+        var haptics = (RecordingHaptics)host.World.Platform.Haptics;
+        var (soundsBefore, pulsesBefore) = (Sounds.Count(), haptics.Played.Count);
         var lines = Find<ChallengeInfo>(nameof(Popup.ChallengeInfo))!.SceneObject.GetComponentsInChildren<ChallengeInfoCard>().ToList();
         host.Advance(1.05f);
         var midway = lines.Select(l => l.GetComponent<OpacityGroup>()!.Alpha).ToList();
@@ -24,7 +27,9 @@ public sealed class ChallengeInfoTests : SkinScreensFixture
         Assert.Equal([8, 10, 12, 16, 20], lines.Select(l => l.challengeValue));
         Assert.True(midway[0] > midway[1] && midway[1] > midway[2]);
         Assert.Equal([1f, 1f, 1f, ChallengeInfo.UnreachedAlpha, ChallengeInfo.UnreachedAlpha], lines.Select(l => l.GetComponent<OpacityGroup>()!.Alpha));
-        Assert.Equal(["tapOpen", "tapOpen", "tapOpen"], Sounds.TakeLast(3));
+        // Each reached line gives a light pulse and no sound.
+        Assert.Equal([HapticEffect.LightImpact, HapticEffect.LightImpact, HapticEffect.LightImpact], haptics.Played.Skip(pulsesBefore));
+        Assert.Equal(soundsBefore, Sounds.Count());
 
         Find<ChallengeInfo>(nameof(Popup.ChallengeInfo))!.closeButton.Press();
         host.Advance(0.4f);

@@ -14,13 +14,35 @@ public static class LevelEditor
     public const string SceneName = "Editor";
 
     /// <summary>The order of picks an editor board asks for.</summary>
-    public static Challenge.Type ChallengeType { get; set; } = Challenge.Type.SortedByLength;
+    public static Challenge.Type ChallengeType
+    {
+        get => Choices.challengeType;
+        set => Choices.challengeType = value;
+    }
 
     /// <summary>A folder the designer named for the thumbnails (the project's skins, say); null writes them into the data folder.</summary>
-    public static string? ThumbnailsFolder { get; set; }
+    public static string? ThumbnailsFolder
+    {
+        get => Choices.thumbnailsFolder;
+        set => Choices.thumbnailsFolder = value;
+    }
 
     /// <summary>The levels the editor steps through; the project's skins unless set before the scene loads.</summary>
-    public static Func<List<Level>> Levels { get; set; } = LoadSkins;
+    public static Func<List<Level>> Levels
+    {
+        get => Choices.levels;
+        set => Choices.levels = value;
+    }
+
+    // The editor's choices belong to the world, so a fresh world starts from the project's skins again.
+    private sealed class EditorChoices
+    {
+        public Challenge.Type challengeType = Challenge.Type.SortedByLength;
+        public string? thumbnailsFolder;
+        public Func<List<Level>> levels = LoadSkins;
+    }
+
+    private static EditorChoices Choices => World.Current.GetState<EditorChoices>();
 
     public static void Register(World world) => world.RegisterScene(SceneName, Build);
 

@@ -126,7 +126,7 @@ public sealed partial class GameUI : Component
         World.Current.Scheduler.CancelAll(this);
     }
 
-    public void OnGridUIReady(Color color, Vector3 gridOrigin)
+    public void OnGridUIReady(Color color, Vector3 frameTopLeft)
     {
         startSessionTime = World.Current.Time.GameTime;
         // Dark skins draw their outline on a nearly as dark background: controls in that colour would vanish.
@@ -134,14 +134,14 @@ public sealed partial class GameUI : Component
         foreach (var control in view.TintedControls()) control.Color = readable;
         if (State is { } state)
             view.skinNameText.Text = state.GetSkinTitle(state.inGameCollection, state.inGameSkin, state.currentLevel);
-        PlaceHeaders(gridOrigin);
+        PlaceHeaders(frameTopLeft);
     }
 
-    private void PlaceHeaders(Vector3 gridOrigin)
+    private void PlaceHeaders(Vector3 frameTopLeft)
     {
-        VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(gridOrigin.X, gridOrigin.Y, 0f), view.skinNameAnchor);
-        VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(0f, gridOrigin.Y, 0f), view.tutorialHeaderAnchor);
-        VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(-gridOrigin.X, gridOrigin.Y, 0f), view.challengeInfoAnchor);
+        VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(frameTopLeft.X, frameTopLeft.Y, 0f), view.skinNameAnchor);
+        VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(0f, frameTopLeft.Y, 0f), view.tutorialHeaderAnchor);
+        VornHelpers.PlaceRectAtWorldPosition(view.canvas, new Vector3(-frameTopLeft.X, frameTopLeft.Y, 0f), view.challengeInfoAnchor);
     }
 
     // A resized window refits the board; the headers follow its frame's corners.
@@ -150,8 +150,7 @@ public sealed partial class GameUI : Component
         if (gridController is not { } board || startSessionTime == -1f && !board.isChallengeCompleted) return;
         // The canvas hears of a new window size first; the board must be refitted before the headers follow it.
         board.EnsureLaidOut();
-        PlaceHeaders(new Vector3((board.gridOrigin.X - 0.5f) * board.tileUnits - board.frameOutlineUnits,
-            board.frameOutlineUnits + board.tileUnits * (board.gridOrigin.Y + 0.5f), 0f));
+        PlaceHeaders(board.Layout.FrameTopLeft);
     }
 
     public void OnFailedAttempt(int errors, Vector3 position)

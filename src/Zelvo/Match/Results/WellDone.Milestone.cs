@@ -18,10 +18,8 @@ public sealed partial class WellDone
         var state = State;
         view.progressItems.SceneObject.SetActive(false);
         view.praiseText.Text = T("welldone." + PraiseWords[GameRandom.Range(0, PraiseWords.Length)]);
-        var reached = state.GetReachedMilestone() + 1;
-        state.SaveReachedMilestone(reached);
+        state.SettleMilestone(futurePoints);
         AnimateProgressBarAndBountyToNextMilestone();
-        state.SaveCurrentPoints(Math.Max(0, futurePoints - state.TotalPointsNeededToReachMilestone(reached + 1)));
         if (BountyManager.Instance is { } bountyManager)
         {
             bountyManager.Win();

@@ -67,7 +67,7 @@ public sealed class ChallengeInfoCard : Component
         var group = GetComponent<OpacityGroup>() ?? SceneObject.AddComponent<OpacityGroup>();
         var position = SceneObject.Parent?.Children.Where(c => c.GetComponent<ChallengeInfoCard>() is not null).ToList().IndexOf(SceneObject) ?? 0;
         group.FadeTo(1f, 0.5f).SetDelay(initialDelay + itemDelay * position).SetUpdate(true)
-            .OnStart(() => AudioManager.Instance?.PlayUISound(SoundID.tapOpen));
+            .OnStart(() => Haptic.Instance?.PlayBasic(SoundID.tapOpen));
         if (ScreenParts.FindDeep(SceneObject, "Lock") is { } lockIcon) lockIcon.SetActive(false);
     }
 

@@ -1,11 +1,12 @@
-using System.Text;
+using nietras.SeparatedValues;
+using Zelvo.Engine;
 
 namespace Zelvo.Shell;
 
 /// <summary>
 /// Reads delimiter-separated text into rows of cells: a configurable separator, cells optionally enclosed in
 /// double quotes (where separators and line breaks belong to the cell and "" stands for one quote), and rows
-/// ended by CR, LF or CRLF.
+/// ended by CR, LF or CRLF. A double quote inside an unquoted cell also opens a quoted stretch, up to the next one.
 /// </summary>
 public static class CsvReader
 {
@@ -15,70 +16,18 @@ public static class CsvReader
         var rows = new List<List<string>>();
         if (string.IsNullOrEmpty(text)) return rows;
         if (separator is '"' or '\r' or '\n') separator = ';';
+        // An unclosed quote keeps what it held rather than dropping the rest of the table, but a translator should hear of it.
+        if (text.AsSpan().Count('"') % 2 == 1)
+            EngineLog.Warning("A table has an unclosed double quote: everything after it is read as one cell.");
 
-        var row = new List<string>();
-        var cell = new StringBuilder();
-        var quoted = false;
-        // A row that has begun (any character or separator seen) is kept even when its last cell is empty.
-        var rowStarted = false;
-        var i = 0;
-        while (i < text.Length)
+        using var reader = Sep.New(separator)
+            .Reader(o => o with { HasHeader = false, Unescape = true, DisableColCountCheck = true })
+            .FromText(text);
+        foreach (var row in reader)
         {
-            var c = text[i];
-            if (quoted)
-            {
-                if (c == '"')
-                {
-                    if (i + 1 < text.Length && text[i + 1] == '"')
-                    {
-                        cell.Append('"');
-                        i += 2;
-                        continue;
-                    }
-                    quoted = false;
-                    i++;
-                    continue;
-                }
-                cell.Append(c);
-                i++;
-                continue;
-            }
-
-            if (c == '"' && cell.Length == 0)
-            {
-                quoted = true;
-                rowStarted = true;
-                i++;
-            }
-            else if (c == separator)
-            {
-                row.Add(cell.ToString());
-                cell.Clear();
-                rowStarted = true;
-                i++;
-            }
-            else if (c is '\r' or '\n')
-            {
-                row.Add(cell.ToString());
-                cell.Clear();
-                rows.Add(row);
-                row = new List<string>();
-                rowStarted = false;
-                i += c == '\r' && i + 1 < text.Length && text[i + 1] == '\n' ? 2 : 1;
-            }
-            else
-            {
-                cell.Append(c);
-                rowStarted = true;
-                i++;
-            }
-        }
-
-        // An unterminated quote keeps what it held rather than dropping the rest of the table.
-        if (rowStarted || cell.Length > 0)
-        {
-            row.Add(cell.ToString());
-            rows.Add(row);
+            var cells = new List<string>(row.ColCount);
+            for (var i = 0; i < row.ColCount; i++) cells.Add(row[i].ToString());
+            rows.Add(cells);
         }
         return rows;
     }
