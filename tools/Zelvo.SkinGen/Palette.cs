@@ -17,11 +17,13 @@ public static class PaletteBuilder
 {
     public static Palette Build(CollectionTheme theme, double hue, int colourCount, bool gradientAcross, SplitMix random)
     {
-        var chroma = theme.Chroma * random.Range(0.85, 1.15);
+        // A rainbow keeps one chroma and one lightness for every band, so only the hue steps.
+        var even = theme.Scheme == HueScheme.Rainbow;
+        var chroma = theme.Chroma * Wobble(random.Range(0.85, 1.15), even);
         var baseColour = new Oklch(0.7, chroma, Normalise(hue));
 
-        var background = Ground(theme.Mood, baseColour, random);
-        var tileBackground = background.WithL(background.L + random.Range(-0.015, 0.015));
+        var background = theme.Ground ?? Ground(theme.Mood, baseColour, random);
+        var tileBackground = theme.Ground ?? background.WithL(background.L + random.Range(-0.015, 0.015));
         var lightOutlineOnDark = theme.Mood == Mood.Dark && random.Chance(0.3);
         var outline = theme.Mood == Mood.Dark
             ? (lightOutlineOnDark ? new Oklch(0.93, 0.02, baseColour.H) : new Oklch(random.Range(0.1, 0.14), 0.03, baseColour.H))
@@ -35,9 +37,10 @@ public static class PaletteBuilder
         {
             var position = colourCount == 1 ? 0.5 : j / (double)(colourCount - 1);
             var (low, high) = LightnessRange(theme, gradientAcross);
-            var stepHue = StepHue(theme.Scheme, baseColour.H, j, colourCount);
-            var shade = new Oklch(low + (high - low) * position + YellowLift(stepHue) + random.Range(-0.03, 0.03),
-                chroma * random.Range(0.85, 1.15), stepHue);
+            var stepHue = StepHue(theme, baseColour.H, j, colourCount);
+            var lightnessJitter = random.Range(-0.03, 0.03);
+            var shade = new Oklch(low + (high - low) * position + YellowLift(stepHue) + (even ? 0 : lightnessJitter),
+                chroma * Wobble(random.Range(0.85, 1.15), even), stepHue);
             shade = PushAwayFrom(shade, backgroundColor, minimumContrast);
             stepShades.Add(shade);
             steps.Add(shade.ToColor());
@@ -64,6 +67,7 @@ public static class PaletteBuilder
 
     private static (double low, double high) LightnessRange(CollectionTheme theme, bool gradientAcross)
     {
+        if (theme.Scheme == HueScheme.Rainbow) return (0.76, 0.76);
         if (theme.Scheme == HueScheme.Monochrome)
             return theme.Mood == Mood.Dark ? (0.5, 0.92) : (0.45, 0.86);
         if (gradientAcross) return theme.Mood == Mood.Dark ? (0.5, 0.9) : (0.42, 0.82);
@@ -75,13 +79,13 @@ public static class PaletteBuilder
         };
     }
 
-    private static double StepHue(HueScheme scheme, double hue, int j, int count) => Normalise(scheme switch
+    private static double StepHue(CollectionTheme theme, double hue, int j, int count) => Normalise(theme.Scheme switch
     {
-        HueScheme.Analogous => hue + (j - (count - 1) / 2.0) * 26,
-        HueScheme.Complementary => hue + (j % 2 == 0 ? 0 : 180) + j / 2 * 12,
+        HueScheme.Analogous => hue + (j - (count - 1) / 2.0) * theme.HueStep,
+        HueScheme.Complementary => hue + (j % 2 == 0 ? 0 : theme.AccentOffset) + j / 2 * 12,
         HueScheme.Triadic => hue + 120 * (j % 3) + j / 3 * 14,
         HueScheme.SplitComplementary => hue + (j % 3) switch { 0 => 0, 1 => 150, _ => 210 } + j / 3 * 14,
-        HueScheme.Rainbow => hue + j * 300.0 / Math.Max(count - 1, 1),
+        HueScheme.Rainbow => hue + j * 360.0 / count,
         _ => hue,
     });
 
@@ -100,6 +104,8 @@ public static class PaletteBuilder
         var distance = Math.Abs(hue - 100);
         return distance < 40 ? 0.12 * (1 - distance / 40) : 0;
     }
+
+    private static double Wobble(double factor, bool even) => even ? 1 : factor;
 
     private static double Normalise(double hue) => (hue % 360 + 360) % 360;
 }

@@ -20,11 +20,14 @@ public static class SkinDesigner
             rotationDistributions = RotationWeights(random),
         };
         ApplyStyle(level, style, skin, random);
-        level.tileStepsAmount = random.Between(theme.MinSteps, theme.MaxSteps);
+        level.tileStepsAmount = Math.Min(random.Between(theme.MinSteps, theme.MaxSteps), theme.StepsCap);
 
-        // Spread the collection's hues over its roam, interleaved so neighbouring skins differ most.
+        // Spread the collection's hues over its roam, interleaved so neighbouring skins differ most, or in order.
         var spread = ((skin * 3) % 8 - 3.5) / 3.5;
-        var hue = theme.Hue + theme.HueRoam * spread + random.Range(-6, 6);
+        var jitter = random.Range(-6, 6);
+        var hue = theme.HuesInOrder
+            ? theme.Hue + theme.HueRoam * skin / (CatalogueWriter.SkinsPerCollection - 1)
+            : theme.Hue + theme.HueRoam * spread + jitter;
         var asymmetrical = level.IsAsymmetricalSteps;
         var colourCount = asymmetrical ? level.tileStepsAmount : (level.tileStepsAmount + 1) / 2;
         var palette = PaletteBuilder.Build(theme, hue, colourCount, asymmetrical, random.Fork("palette"));

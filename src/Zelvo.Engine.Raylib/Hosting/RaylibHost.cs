@@ -30,6 +30,7 @@ public sealed class RaylibHost : IDisposable
 
     private const int UnfocusedFrameRate = 30;
     private const int FirstClickShotFrame = 30;
+    private const double ClickShotDelay = 0.75;
     private const double MinimisedFrameInterval = 0.1;
     private const double AudioFeedInterval = 1.0 / 60;
     private const double PollInterval = 0.01;
@@ -66,6 +67,8 @@ public sealed class RaylibHost : IDisposable
         RL.InitWindow(w, h, options.Title);
         display?.Dispose();
         open = true;
+        // raylib keeps only the button's state after each poll; this keeps every change, quick clicks in slow frames too.
+        if (!MouseButtonLog.Install() && OperatingSystem.IsLinux()) EngineLog.Info("Mouse buttons are read once a frame: this raylib build does not show where GLFW is.");
         StartTrace.Mark("window open");
         WindowIcon.Apply(options.AssetsRoot);
         var monitor = RL.GetCurrentMonitor();
@@ -173,7 +176,7 @@ public sealed class RaylibHost : IDisposable
         // The first of the click shots is the 30th frame: draw that many before resting.
         if (options.CaptureAfterClicks && framesDrawn < FirstClickShotFrame) return pace;
         var due = world.SecondsUntilChange;
-        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - RL.GetTime());
+        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - world.Time.RealTime);
         if (due <= 0) return pace;
         resting = true;
         // A hair late rather than early: a wake before the routine's time would only find it not yet due.
@@ -257,7 +260,7 @@ public sealed class RaylibHost : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
         framesDrawn++;
-        if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
+        if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots);
 
         if (draw)
         {
@@ -284,10 +287,13 @@ public sealed class RaylibHost : IDisposable
         audio?.Update();
     }
 
-    private void ScheduleClickCaptures(World world, string path, double now)
+    // Timed on the world's clock, which the animations follow: a slow machine's capped frame steps cannot leave the
+    // picture catching a highlight halfway through its fade.
+    private void ScheduleClickCaptures(World world, string path)
     {
+        var now = world.Time.RealTime;
         if (framesDrawn == FirstClickShotFrame) captureNextFrame = Numbered(path, clickCaptures++);
-        if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + 0.75);
+        if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + ClickShotDelay);
         if (clickCaptureTimes.Count > 0 && clickCaptureTimes.Peek() <= now)
         {
             clickCaptureTimes.Dequeue();

@@ -1,17 +1,19 @@
+using Zelvo.Model;
+
 namespace Zelvo.Match;
 
 /// <summary>The game-balance constants of points, milestones, board sizes and name formats.</summary>
 public static class GameSettings
 {
-    public const int minPathsCount = 5;
-    public const int maxPathsCount = 25;
+    public const int minPathsCount = GridModel.MinPathsCount;
+    public const int maxPathsCount = GridModel.MaxPathsCount;
     public const int InitialMaxPathCount = 8;
     public const int unlockPointsFromMilestone = 7;
     public const int pointsForInitialMilestones = 16;
     public const float milestonePointsGrowth = 2.5f;
     public const int adsMultiplier = 1;
     public const int stringPointsMultiplier = 10;
-    public const float bonusFactor = 0.25f;
+    public const float bonusFactor = Challenge.BonusFactor;
     public const int unlockableSkinsPerDay = 3;
     public const string skinNameFormat = "00";
     public const string challengeNameFormat = "00";

@@ -1,5 +1,3 @@
-using Zelvo.Engine;
-
 namespace Zelvo.Model;
 
 /// <summary>The rules and bookkeeping of one match on one board: the order of picks, errors, the cluster due next and the timing.</summary>
@@ -19,14 +17,17 @@ public sealed partial class Challenge
     public bool isEditorMode;
 
     private readonly GridModel? explicitGrid;
+    private readonly Func<float> clock;
 
-    public Challenge(Type type, bool isEditorMode) : this(type, isEditorMode, null) { }
+    /// <summary>A challenge timed by <paramref name="clock"/> (game time in seconds) on the shared puzzle model's board.</summary>
+    public Challenge(Type type, bool isEditorMode, Func<float> clock) : this(type, isEditorMode, clock, null) { }
 
     /// <summary>A challenge on a given board; without one it judges the shared puzzle model's board.</summary>
-    public Challenge(Type type, bool isEditorMode, GridModel? grid)
+    public Challenge(Type type, bool isEditorMode, Func<float> clock, GridModel? grid)
     {
         this.type = type;
         this.isEditorMode = isEditorMode;
+        this.clock = clock;
         explicitGrid = grid;
         startSessionTime = -1f;
         endSessionTime = -1f;
@@ -39,7 +40,7 @@ public sealed partial class Challenge
     /// <summary>Restarts the bookkeeping for a rebuilt board; the end time is kept.</summary>
     public void Reset()
     {
-        startSessionTime = World.Current.Time.GameTime;
+        startSessionTime = clock();
         currentClusterIndex = 0;
         errors = 0;
     }
@@ -102,7 +103,7 @@ public sealed partial class Challenge
 
     private Status Complete()
     {
-        endSessionTime = World.Current.Time.GameTime;
+        endSessionTime = clock();
         var hooks = ChallengeHooks.Current;
         if (hooks.getMatchContext().isTutorial || isEditorMode) return Status.Completed;
 

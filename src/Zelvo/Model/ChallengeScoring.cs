@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vorn;
-using Zelvo.Match;
 
 namespace Zelvo.Model;
 
@@ -8,6 +7,9 @@ public sealed partial class Challenge
 {
     /// <summary>The figures of a completed match.</summary>
     public readonly record struct Performance(float value, float elapsedtime, float speed, int errors, int precision, int points);
+
+    /// <summary>The bonus's share on top of a match's points; a performance's value is measured against it.</summary>
+    public const float BonusFactor = 0.25f;
 
     /// <summary>True for a match solved within 5 + 55 × rate seconds with at most 5 × rate errors (rounded half to even).</summary>
     public bool IsBonusEarned()
@@ -31,7 +33,7 @@ public sealed partial class Challenge
         var correct = Math.Max(1, n - errors);
         var precision = (int)MathF.Round(correct / (float)n * 100f, MidpointRounding.ToEven);
         var raw = MathF.Max(1f, n / t * ((rate + 1f) * correct));
-        var value = raw / ((GameSettings.bonusFactor + 1f) * n);
+        var value = raw / ((BonusFactor + 1f) * n);
         var points = (int)MathF.Round(raw, MidpointRounding.ToEven);
 
         var inv = CultureInfo.InvariantCulture;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zelvo.Engine;
-using Zelvo.Shell;
 
 namespace Zelvo.Model;
 
@@ -80,29 +79,29 @@ public sealed partial class GridModel
     }
 
     /// <summary>
-    /// The note for an accepted pick: the high note when it completes the match, else one of the first five,
-    /// never the note played two picks before.
+    /// The note (0 to <see cref="NotesCount"/> − 1) for an accepted pick, added to the sequence: the high note when it
+    /// completes the match, else one of the first five, never the note played two picks before.
     /// </summary>
-    public SoundID GetAudioClip(bool isCompleted)
+    public int GetNextNote(bool isCompleted)
     {
         int index;
         if (isCompleted)
         {
-            index = audioClipsList.Count - 1;
+            index = NotesCount - 1;
         }
         else
         {
             var random = GameRandom.Current;
-            index = random.Range(0, audioClipsList.Count - 1);
+            index = random.Range(0, NotesCount - 1);
             if (audioSequence.Count >= 2)
             {
                 var avoided = audioSequence[^2];
                 for (var attempt = 0; index == avoided && attempt < MaxRedraws; attempt++)
-                    index = random.Range(0, audioClipsList.Count - 1);
+                    index = random.Range(0, NotesCount - 1);
             }
         }
         audioSequence.Add(index);
-        return audioClipsList[index];
+        return index;
     }
 
     public void ResetAudioSequence()

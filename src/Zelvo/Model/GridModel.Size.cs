@@ -1,5 +1,4 @@
 using Zelvo.Engine;
-using Zelvo.Match;
 
 namespace Zelvo.Model;
 
@@ -53,16 +52,16 @@ public sealed partial class GridModel
     {
         var level = levelData!;
         var random = GameRandom.Current;
-        var upperBound = Math.Max(GameSettings.minPathsCount, isEditorMode ? GameSettings.maxPathsCount : inputs.playerMaxPathsCount);
+        var upperBound = Math.Max(MinPathsCount, isEditorMode ? MaxPathsCount : inputs.playerMaxPathsCount);
 
         var pathsCount = inputs.currentChallengeValue;
         if (pathsCount == -1)
         {
-            pathsCount = random.Range(GameSettings.minPathsCount, upperBound + 1);
+            pathsCount = random.Range(MinPathsCount, upperBound + 1);
             // With a single value in the range there is nothing else to draw; otherwise redraw, within reason.
-            if (inputs.inGamePathsCount > 0 && upperBound > GameSettings.minPathsCount)
+            if (inputs.inGamePathsCount > 0 && upperBound > MinPathsCount)
                 for (var attempt = 0; pathsCount == inputs.inGamePathsCount && attempt < MaxRedraws; attempt++)
-                    pathsCount = random.Range(GameSettings.minPathsCount, upperBound + 1);
+                    pathsCount = random.Range(MinPathsCount, upperBound + 1);
         }
 
         var (rows, columns) = GetShuffledShape(pathsCount, inputs.screenWidthPixels, inputs.screenHeightPixels);

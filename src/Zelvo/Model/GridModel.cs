@@ -1,7 +1,5 @@
 using Vorn;
 using Zelvo.Engine;
-using Zelvo.Match;
-using Zelvo.Shell;
 
 namespace Zelvo.Model;
 
@@ -11,6 +9,15 @@ namespace Zelvo.Model;
 /// </summary>
 public sealed partial class GridModel : Singleton<GridModel>
 {
+    /// <summary>The fewest paths a board has.</summary>
+    public const int MinPathsCount = 5;
+
+    /// <summary>The most paths a board has.</summary>
+    public const int MaxPathsCount = 25;
+
+    /// <summary>The notes a match plays, low to high; the last one sounds when the board is solved.</summary>
+    public const int NotesCount = 6;
+
     public Level? levelData;
     public int templatePathsCount;
     public List<Path> pathsList = [];
@@ -23,8 +30,6 @@ public sealed partial class GridModel : Singleton<GridModel>
     public Texture? tileGeneratedStepHighlightedColorsLUT;
     public Texture? tileGeneratedStepHighlightedColorsReversedLUT;
     public Path? longestPath;
-    public readonly List<SoundID> audioClipsList =
-        [SoundID.pianoEb4, SoundID.pianoF4, SoundID.pianoG4, SoundID.pianoBb4, SoundID.pianoC5, SoundID.pianoEb5];
     public List<int> audioSequence = [];
     public bool isPlayingAudioSequence;
 
@@ -54,7 +59,7 @@ public sealed partial class GridModel : Singleton<GridModel>
     public float GetPathsCountRate(bool isTemplate)
     {
         var count = isTemplate ? templatePathsCount : GetPathsCount();
-        return (count - GameSettings.minPathsCount) / (float)(GameSettings.maxPathsCount - GameSettings.minPathsCount);
+        return (count - MinPathsCount) / (float)(MaxPathsCount - MinPathsCount);
     }
 
     public bool IsPositionOutOfRange(GridPosition position) =>

@@ -17,8 +17,9 @@ public sealed class AudioSequenceTests
     [Fact]
     public void TheSixNotesAreFixedAndTheSequenceStartsEmpty()
     {
-        Assert.Equal([SoundID.pianoEb4, SoundID.pianoF4, SoundID.pianoG4, SoundID.pianoBb4, SoundID.pianoC5, SoundID.pianoEb5], grid.audioClipsList);
-        Assert.Equal([7, 8, 9, 10, 11, 12], grid.audioClipsList.Select(s => (int)s));
+        Assert.Equal([SoundID.pianoEb4, SoundID.pianoF4, SoundID.pianoG4, SoundID.pianoBb4, SoundID.pianoC5, SoundID.pianoEb5], MatchNotes.Clips);
+        Assert.Equal([7, 8, 9, 10, 11, 12], MatchNotes.Clips.Select(s => (int)s));
+        Assert.Equal(GridModel.NotesCount, MatchNotes.Clips.Count);
         Assert.Empty(grid.audioSequence);
         Assert.Empty(grid.pathsList);
         Assert.Null(grid.levelData);
@@ -34,9 +35,9 @@ public sealed class AudioSequenceTests
         var random = new CountingRandom().Script(draws);
         GameRandom.Current = random;
 
-        var clip = grid.GetAudioClip(false);
+        var note = grid.GetNextNote(false);
 
-        Assert.Equal(grid.audioClipsList[expected], clip);
+        Assert.Equal(expected, note);
         Assert.Equal(expected, grid.audioSequence[^1]);
         Assert.Equal(drawsTaken, random.Draws);
     }
@@ -46,8 +47,8 @@ public sealed class AudioSequenceTests
     {
         GameRandom.Current = new CountingRandom().Script(1, 1);
 
-        grid.GetAudioClip(false);
-        grid.GetAudioClip(false);
+        grid.GetNextNote(false);
+        grid.GetNextNote(false);
 
         Assert.Equal([1, 1], grid.audioSequence);
     }
@@ -56,8 +57,8 @@ public sealed class AudioSequenceTests
     public void CompletingAlwaysPlaysTheHighNoteSoTheReversedSequenceStartsWithIt()
     {
         GameRandom.Seed(3);
-        for (var i = 0; i < 30; i++) Assert.InRange((int)grid.GetAudioClip(false), 7, 11);
-        Assert.Equal(SoundID.pianoEb5, grid.GetAudioClip(true));
+        for (var i = 0; i < 30; i++) Assert.InRange(grid.GetNextNote(false), 0, 4);
+        Assert.Equal(SoundID.pianoEb5, MatchNotes.Of(grid.GetNextNote(true)));
         Assert.All(grid.audioSequence.Zip(grid.audioSequence.Skip(2)), pair =>
         {
             if (pair.Second != 5) Assert.NotEqual(pair.First, pair.Second);

@@ -22,7 +22,7 @@ public sealed class ChallengeScoringTests : IDisposable
     private static Challenge Finished(int paths, float seconds, int errors)
     {
         GridModel.Instance!.SetLevelData(new Level { rowsCount = paths / 2, columnsCount = paths - paths / 2 });
-        return new Challenge(Challenge.Type.LongestFirst, false) { startSessionTime = 10f, endSessionTime = 10f + seconds, errors = errors };
+        return new Challenge(Challenge.Type.LongestFirst, false, () => 10f + seconds) { startSessionTime = 10f, endSessionTime = 10f + seconds, errors = errors };
     }
 
     [Theory]

@@ -13,6 +13,7 @@ public sealed class ChallengeTests
     private readonly List<string> events = [];
     private readonly List<int> achievementChecks = [];
     private MatchContext context = new(false, "MY COL", 0);
+    private float now;
 
     public ChallengeTests()
     {
@@ -23,6 +24,9 @@ public sealed class ChallengeTests
         hooks.recordEvent = (type, name, action, stats) => events.Add($"{type}|{name}|{action}|{stats.elapsedTime}|{stats.errors}|{stats.challenge}");
         hooks.checkAchievements = achievementChecks.Add;
     }
+
+    // The match's clock is the test's own: a challenge reads no time but what it is handed.
+    private Challenge New(Challenge.Type type, bool isEditorMode = false) => new(type, isEditorMode, () => now);
 
     private static Path PathOfLength(GridModel grid, int length, int skip = 0) =>
         BoardFixture.Paths(grid).Where(p => p.Length == length && !p.isSelected).Skip(skip).First();
@@ -40,11 +44,12 @@ public sealed class ChallengeTests
     {
         var grid = BoardFixture.Build(LongestSeven);
         Assert.Equal([3, 5, 7], BoardFixture.ClusterLengths(grid));
-        var challenge = new Challenge(Challenge.Type.LongestFirst, false) { startSessionTime = 0f };
+        var challenge = New(Challenge.Type.LongestFirst);
+        challenge.startSessionTime = 0f;
 
         Assert.Equal(Challenge.Status.Failed, Pick(challenge, PathOfLength(grid, 5)));
         Assert.Equal(Challenge.Status.Failed, Pick(challenge, PathOfLength(grid, 3)));
-        World.Current.Tick(2f);
+        now += 2f;
         Assert.Equal(Challenge.Status.Completed, Pick(challenge, PathOfLength(grid, 7)));
 
         Assert.Equal(2, challenge.GetErrors());
@@ -59,7 +64,7 @@ public sealed class ChallengeTests
     {
         var grid = BoardFixture.Build("L0 L0 L0", "L0 L0 L0");
         Assert.Equal([2, 3], BoardFixture.ClusterLengths(grid));
-        var challenge = new Challenge(Challenge.Type.ShortestFirst, false);
+        var challenge = New(Challenge.Type.ShortestFirst);
 
         Assert.Equal(Challenge.Status.Incomplete, Pick(challenge, PathOfLength(grid, 2, skip: 2)));
         Assert.Equal(Challenge.Status.Failed, Pick(challenge, PathOfLength(grid, 3)));
@@ -79,7 +84,7 @@ public sealed class ChallengeTests
         var grid = BoardFixture.Build(ClusterTests.ThreeClusters);
         Assert.Equal([1, 2, 4], BoardFixture.ClusterLengths(grid));
         Assert.Equal(2, grid.pathClustersList[0].Count);
-        var challenge = new Challenge(Challenge.Type.SortedByLength, false);
+        var challenge = New(Challenge.Type.SortedByLength);
 
         Assert.Equal(Challenge.Status.Failed, Pick(challenge, PathOfLength(grid, 2)));
         Assert.Same(grid.pathClustersList[0][0], challenge.GetNextPath());
@@ -106,11 +111,11 @@ public sealed class ChallengeTests
     public void ACompletedMatchIsStoredWithItsEventAndAchievements()
     {
         var grid = BoardFixture.Build("L0 L0 L0", "L0 L0 L0");
-        var challenge = new Challenge(Challenge.Type.LongestFirst, false);
-        World.Current.Tick(1.5f);
-        challenge.SetStartSessionTime(World.Current.Time.GameTime);
+        var challenge = New(Challenge.Type.LongestFirst);
+        now += 1.5f;
+        challenge.SetStartSessionTime(now);
         Pick(challenge, PathOfLength(grid, 2));
-        World.Current.Tick(4f);
+        now += 4f;
 
         Assert.Equal(Challenge.Status.Completed, Pick(challenge, PathOfLength(grid, 3)));
 
@@ -127,7 +132,7 @@ public sealed class ChallengeTests
     {
         context = context with { isTutorial = isTutorial };
         var grid = BoardFixture.Build("L0 L0 L0", "L0 L0 L0");
-        var challenge = new Challenge(Challenge.Type.LongestFirst, isEditorMode);
+        var challenge = New(Challenge.Type.LongestFirst, isEditorMode);
 
         Assert.Equal(Challenge.Status.Completed, Pick(challenge, PathOfLength(grid, 3)));
 
@@ -140,12 +145,10 @@ public sealed class ChallengeTests
     public void ResetRestartsTheClockAndTheCountsButKeepsTheEnd()
     {
         BoardFixture.Build("L0 L0 L0", "L0 L0 L0");
-        var challenge = new Challenge(Challenge.Type.SortedByLength, false)
-        {
-            errors = 3, currentClusterIndex = 1, endSessionTime = 9f,
-        };
-        Assert.Equal(-1f, new Challenge(Challenge.Type.LongestFirst, false).startSessionTime);
-        World.Current.Tick(2.5f);
+        var challenge = New(Challenge.Type.SortedByLength);
+        (challenge.errors, challenge.currentClusterIndex, challenge.endSessionTime) = (3, 1, 9f);
+        Assert.Equal(-1f, New(Challenge.Type.LongestFirst).startSessionTime);
+        now += 2.5f;
 
         challenge.Reset();
 

@@ -64,7 +64,7 @@ public sealed class ResultsFixture : GameFixture
     public List<string> NotesPlayed() =>
         Audio.ClipsOn("UITrack").Where(c => c.StartsWith("piano", StringComparison.Ordinal)).ToList();
 
-    public static string ClipOf(int note) => GridModel.Instance!.audioClipsList[note] + ".wav";
+    public static string ClipOf(int note) => MatchNotes.Of(note) + ".wav";
 
     public bool NextMatchRequested => Navigator.Instance!.currentScene == "Game";
 }

@@ -70,7 +70,7 @@ public sealed class ServicesWiringTests : IDisposable
         AchievementManager.Instance!.Init();
         // Four rows and four columns of straight tiles: eight paths, all of length four.
         var grid = BoardFixture.Build("L0 L0 L0 L0", "L0 L0 L0 L0", "L0 L0 L0 L0", "L0 L0 L0 L0");
-        var challenge = new Challenge(Challenge.Type.LongestFirst, false);
+        var challenge = new Challenge(Challenge.Type.LongestFirst, false, () => World.Current.Time.GameTime);
 
         Assert.Equal(Challenge.Status.Completed, challenge.GetStatusByPath(grid.longestPath!));
 

@@ -201,7 +201,7 @@ public sealed partial class WellDone : Component
         // A note past either end of the sequence (more steps than solved paths) stays silent.
         if (p < 1 || p > grid.audioSequence.Count) return;
         var index = grid.audioSequence[p - 1];
-        if (index >= 0 && index < grid.audioClipsList.Count) PlaySound(grid.audioClipsList[index]);
+        if (index >= 0 && index < MatchNotes.Clips.Count) PlaySound(MatchNotes.Clips[index]);
     }
 
     private void SetFillWidth(float width) => view.progressFill.SizeDelta = new Vector2(width, view.progressFill.SizeDelta.Y);
