@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 
 namespace Zelvo.Bench;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Engine.Imaging;
 

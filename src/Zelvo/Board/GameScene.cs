@@ -3,9 +3,11 @@
 //     GameScene.Open("classic");           // a level asset name under assets/levels, or GameScene.Open() for a random one
 // Open sets the level asked for and loads the scene "Game" alone: a main camera, the board and its confetti.
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 
 namespace Zelvo.Board;
 

@@ -1,0 +1,103 @@
+using System.Text.RegularExpressions;
+using Vorn;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Platform;
+using Zelvo.Rewards;
+using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
+using Zelvo.Tests.Data;
+
+namespace Zelvo.Tests.Shell.Startup;
+
+/// <summary>
+/// The scenes the desktop program registers, with no stand-ins: every screen and popup the game can ask the
+/// navigator for must be there, or the player meets an error where a screen should be.
+/// </summary>
+public sealed class SceneRegistrationTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly HeadlessHost host = new();
+    private readonly List<string> errors = new();
+
+    public SceneRegistrationTests()
+    {
+        EngineLog.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
+        host.World.Platform.DataFolder = new FixedDataFolder(folder.Path);
+        // What the desktop program does before it opens the boot scene.
+        DesktopServices.Install(host.World, new DeploymentSettings { VornKey = TestKeys.Key, VornServerUrl = "https://backend.test/" });
+        AppScenes.Register(host.World);
+        _ = Navigator.Instance;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Sink = null!;
+        DeploymentSettings.Current = null;
+        ExpansionPacks.InitExpansionPacks();
+        World.Reset();
+        folder.Dispose();
+    }
+
+    // The settings are one screen: opened full screen as Scenes/AppSettings, never presented under the popup's name.
+    private static IEnumerable<string> PresentedPopups => Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of);
+
+    public static TheoryData<string> EveryPresentedPopup() => new(PresentedPopups);
+
+    [Fact]
+    public void EverySceneAndPopupTheNavigatorKnowsIsRegistered()
+    {
+        var wanted = new[] { SceneNames.Main, SceneNames.Loader, AppScenes.BootScene }
+            .Concat(SceneNames.FullScreen)
+            .Concat(PresentedPopups);
+
+        var missing = wanted.Where(name => !host.World.IsSceneRegistered(name)).ToList();
+        Assert.True(missing.Count == 0, "Not registered: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void EverySceneNamedInTheGamesCodeIsAKnownOne()
+    {
+        // A name written out by hand instead of through SceneNames or Popup would escape the check above.
+        var known = new HashSet<string>(SceneNames.FullScreen.Concat(Enum.GetValues<Popup>().Select(SceneNames.Of))
+            .Append(SceneNames.Main).Append(SceneNames.Loader).Append(AppScenes.BootScene));
+        var asked = Directory.EnumerateFiles(RepositoryFolder("src/Zelvo"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => Regex.Matches(File.ReadAllText(file), @"(?:LoadScene|UnloadScene|RegisterScene)\(\s*""([^""]+)""")
+                .Select(m => (Name: m.Groups[1].Value, File: Path.GetFileName(file))))
+            .ToList();
+
+        var unknown = asked.Where(a => !known.Contains(a.Name) && !host.World.IsSceneRegistered(a.Name)).ToList();
+        Assert.True(unknown.Count == 0, "Asked for but not registered: " + string.Join(", ", unknown));
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPresentedPopup))]
+    public void EveryPopupOpensWithItsAnimatorAndClosesAgain(string popup)
+    {
+        var state = Zelvo.Match.GameState.Instance!;
+        state.SetCatalogue(SkinCatalogue.LoadPacks());
+        ExpansionPacks.InitExpansionPacks();
+        // The reveal popup is only ever asked for with a bounty to reveal.
+        BountyManager.Instance!.TutorialBountySetup();
+        var navigator = Navigator.Instance!;
+
+        navigator.PresentPopup(Enum.Parse<Popup>(popup));
+        host.Advance(0.6f);
+        var scene = host.World.GetScene(popup);
+        Assert.NotNull(scene);
+        Assert.Contains(scene!.RootObjects, r => r.GetComponent<PopUpAnimator>() is not null);
+
+        navigator.DismissPopup(Enum.Parse<Popup>(popup), true);
+        host.Advance(0.5f);
+        Assert.Null(host.World.GetScene(popup));
+        Assert.Empty(errors);
+    }
+
+    private static string RepositoryFolder(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Zelvo.slnx"))) return Path.Combine(dir.FullName, relative);
+        throw new DirectoryNotFoundException("The repository root (Zelvo.slnx) is not above " + AppContext.BaseDirectory);
+    }
+}
