@@ -58,8 +58,8 @@ public class BoardTutorialTests
 
         f.Tap(f.RibbonScreen(0.6f));
         f.Tap(f.RibbonScreen(0f));
-        f.Host.PressKey(Zelvo.Engine.Key.Right);
-        f.Host.PressKey(Zelvo.Engine.Key.Enter);
+        f.Host.PressKey(Zelvo.Engine.Core.Key.Right);
+        f.Host.PressKey(Zelvo.Engine.Core.Key.Enter);
         Assert.Empty(tutorial.Steps);
         Assert.NotNull(b.currentPathClusterBlinking);
         Assert.DoesNotContain(f.Grid.pathsList, p => p.isSelected);
