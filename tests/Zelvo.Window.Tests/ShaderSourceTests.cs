@@ -1,5 +1,6 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Drawing;
 
 namespace Zelvo.Window.Tests;
 
