@@ -1,5 +1,4 @@
 using Zelvo.Engine.Core;
-using Zelvo.Engine.Raylib;
 using Zelvo.Engine.Raylib.Drawing;
 
 namespace Zelvo.Window.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn;
 using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
 using Zelvo.Engine.Tweening;
 using Zelvo.Match;
@@ -129,6 +130,8 @@ public sealed class SkinCard : Component
     {
         var root = UIKit.Rect(parent, name, new Vector2(size, size + NameHeight));
         var card = root.SceneObject.AddComponent<SkinCard>();
+        // The browser picks cards from the pointer itself; the keyboard and gamepad press them through the focus.
+        root.SceneObject.AddComponent<Focusable>().Activated += card.OnPress;
         var picture = new Vector2(size, size);
 
         var image = UIKit.Image(root.SceneObject, "Image", picture, null, Color.White, catchesPointer: true);

@@ -5,6 +5,7 @@ using Zelvo.Data.Player;
 using Zelvo.Data.Preferences;
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
 using Zelvo.Match;
 using Zelvo.Shell.Navigation;
@@ -32,6 +33,8 @@ public sealed class Main : Component
     protected override void Awake()
     {
         world = World.Current;
+        // Every screen and popup answers Tab, the arrows and a gamepad from here on.
+        FocusNavigator.Install(world);
         // Held from the start: services can no longer be looked up once quitting has begun.
         manager = UserDataManager.Instance;
         world.FocusChanged += OnFocusChanged;
