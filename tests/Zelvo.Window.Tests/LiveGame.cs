@@ -88,15 +88,14 @@ public sealed class LiveGame : IDisposable
         Frames(6);
     }
 
-    // The game reads input once a frame and a loaded machine can spend a few hundred milliseconds on one: a shorter
-    // press could end inside the frame it began in and never be seen. Still below X's key-repeat delay.
-    private const string Hold = "0.4";
+    // A quick player's press: on a loaded machine it often begins and ends within one frame, which the game must still see.
+    private const string Hold = "0.05";
 
-    /// <summary>A press and a release at a window pixel, held long enough for a loaded machine.</summary>
+    /// <summary>A quick press and release at a window pixel.</summary>
     public void Click(Vector2 at) =>
         Drive($"mousemove --window {Window} {(int)MathF.Round(at.X)} {(int)MathF.Round(at.Y)} sleep 0.1 mousedown 1 sleep {Hold} mouseup 1");
 
-    /// <summary>A key held long enough for a loaded machine, the pointer first brought into the window so the key goes to it.</summary>
+    /// <summary>A quick key press, the pointer first brought into the window so the key goes to it.</summary>
     public void Key(string key, Vector2? pointer = null)
     {
         var (x, y) = pointer is { } p ? ((int)p.X, (int)p.Y) : (World.Screen.Width / 2, 4);

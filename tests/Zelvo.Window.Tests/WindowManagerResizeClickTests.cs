@@ -71,10 +71,10 @@ public sealed class WindowManagerResizeClickTests : IDisposable
         Pictures.ChangedAround(a, b, a.Width / 2f, a.Height / 2f, Math.Min(a.Width, a.Height) / 3);
 
     private static void Click(ManagedDisplay display, Vector2 at) =>
-        Xdo(display, $"search --name ^Zelvo$ mousemove --window %1 {(int)at.X} {(int)at.Y} sleep 0.1 mousedown 1 sleep 0.4 mouseup 1");
+        Xdo(display, $"search --name ^Zelvo$ mousemove --window %1 {(int)at.X} {(int)at.Y} sleep 0.1 mousedown 1 sleep 0.05 mouseup 1");
 
     private static void Key(ManagedDisplay display, string key) =>
-        Xdo(display, $"search --name ^Zelvo$ windowactivate --sync %1 keydown {key} sleep 0.4 keyup {key}");
+        Xdo(display, $"search --name ^Zelvo$ windowactivate --sync %1 keydown {key} sleep 0.05 keyup {key}");
 
     private static void Xdo(ManagedDisplay display, string commands)
     {

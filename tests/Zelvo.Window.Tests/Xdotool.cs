@@ -23,14 +23,11 @@ public static class Xdotool
 
     public static void MoveTo(string window, int x, int y) => Run($"mousemove --window {window} {x} {y}", TimeSpan.FromSeconds(30));
 
-    /// <summary>
-    /// A press held for 0.4 s: the game reads the button once a frame, and on a loaded machine a frame can take a few
-    /// hundred milliseconds, so a quicker release could land in the same frame and the press would never be seen.
-    /// </summary>
+    /// <summary>A quick player's click: on a loaded machine it often begins and ends within one of the game's frames.</summary>
     public static void Click()
     {
         Run("mousedown 1", TimeSpan.FromSeconds(30));
-        Thread.Sleep(400);
+        Thread.Sleep(50);
         Run("mouseup 1", TimeSpan.FromSeconds(30));
     }
 

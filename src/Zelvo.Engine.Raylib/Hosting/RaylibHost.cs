@@ -13,6 +13,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions options;
     private readonly ScreenCapture capture = new();
     private RaylibInput? input;
+    private GamepadKeys? gamepad;
     private RaylibRenderer? renderer;
     private RaylibAudioDevice? audio;
     private string? captureNextFrame;
@@ -30,9 +31,11 @@ public sealed class RaylibHost : IDisposable
 
     private const int UnfocusedFrameRate = 30;
     private const int FirstClickShotFrame = 30;
+    private const double ClickShotDelay = 0.75;
     private const double MinimisedFrameInterval = 0.1;
     private const double AudioFeedInterval = 1.0 / 60;
     private const double PollInterval = 0.01;
+    private const double GamepadPollInterval = 1.0 / 60;
     private const double WakeSlack = 0.0005;
     private const double MaxFrameStep = 0.1;
     private const double MaxRestStep = 24 * 3600;
@@ -66,6 +69,8 @@ public sealed class RaylibHost : IDisposable
         RL.InitWindow(w, h, options.Title);
         display?.Dispose();
         open = true;
+        // raylib keeps only the button's state after each poll; this keeps every change, quick clicks in slow frames too.
+        if (!MouseButtonLog.Install() && OperatingSystem.IsLinux()) EngineLog.Info("Mouse buttons are read once a frame: this raylib build does not show where GLFW is.");
         StartTrace.Mark("window open");
         WindowIcon.Apply(options.AssetsRoot);
         var monitor = RL.GetCurrentMonitor();
@@ -94,6 +99,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (renderer is null) return;
         input = new RaylibInput(world.Input);
+        gamepad = new GamepadKeys(new RaylibGamepad(), world.Input);
         world.Rendering = new RaylibRenderDevice(renderer);
         world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
         if (audio is not null) world.Audio = audio;
@@ -173,7 +179,7 @@ public sealed class RaylibHost : IDisposable
         // The first of the click shots is the 30th frame: draw that many before resting.
         if (options.CaptureAfterClicks && framesDrawn < FirstClickShotFrame) return pace;
         var due = world.SecondsUntilChange;
-        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - RL.GetTime());
+        if (clickCaptureTimes.Count > 0) due = Math.Min(due, clickCaptureTimes.Peek() - world.Time.RealTime);
         if (due <= 0) return pace;
         resting = true;
         // A hair late rather than early: a wake before the routine's time would only find it not yet due.
@@ -192,6 +198,8 @@ public sealed class RaylibHost : IDisposable
             if (left <= 0) return;
             // Music runs dry unless fed many times a second, even while nothing is drawn.
             if (audio is { IsStreaming: true }) left = Math.Min(left, AudioFeedInterval);
+            // A pad's buttons end no event wait: while one is connected, look at it as often as a frame.
+            if (gamepad is { IsConnected: true }) left = Math.Min(left, GamepadPollInterval);
             if (waker is not null)
             {
                 waker.WakeIn(left);
@@ -220,7 +228,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (RL.WindowShouldClose()) closeRequested = true;
         if (RL.IsWindowResized()) resizeSeen = true;
-        return input!.Collect();
+        var arrived = input!.Collect();
+        return gamepad!.Poll(RL.GetTime()) | arrived;
     }
 
     /// <summary>True once the window system asked the window to close (its close button or WM_DELETE_WINDOW).</summary>
@@ -257,7 +266,7 @@ public sealed class RaylibHost : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException) { Report(e); }
         if (world.Input.IsKeyPressed(Key.F11)) ToggleFullscreen(world);
         framesDrawn++;
-        if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots, now);
+        if (options.CaptureAfterClicks && options.CapturePath is { } shots) ScheduleClickCaptures(world, shots);
 
         if (draw)
         {
@@ -284,10 +293,13 @@ public sealed class RaylibHost : IDisposable
         audio?.Update();
     }
 
-    private void ScheduleClickCaptures(World world, string path, double now)
+    // Timed on the world's clock, which the animations follow: a slow machine's capped frame steps cannot leave the
+    // picture catching a highlight halfway through its fade.
+    private void ScheduleClickCaptures(World world, string path)
     {
+        var now = world.Time.RealTime;
         if (framesDrawn == FirstClickShotFrame) captureNextFrame = Numbered(path, clickCaptures++);
-        if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + 0.75);
+        if (world.Input.PointerReleased) clickCaptureTimes.Enqueue(now + ClickShotDelay);
         if (clickCaptureTimes.Count > 0 && clickCaptureTimes.Peek() <= now)
         {
             clickCaptureTimes.Dequeue();

@@ -6,11 +6,13 @@ namespace Zelvo.Engine.Raylib;
 
 /// <summary>
 /// Feeds the engine's input queue from raylib, read once after each poll of the window system; every transition
-/// between polls arrives in order. The mouse stands in for the touch pointer.
+/// between polls arrives in order, a press and a release within one poll included. The mouse stands in for the touch
+/// pointer.
 /// </summary>
 public sealed class RaylibInput
 {
     private static readonly (RKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<RKey, int> KeyIndex = KeyMap.Select((k, i) => (k.Raylib, i)).ToDictionary();
 
     private readonly Input input;
     private readonly bool[] keyDown = new bool[KeyMap.Length];
@@ -23,25 +25,31 @@ public sealed class RaylibInput
     public bool Collect()
     {
         var any = false;
+        // The button's changes as GLFW reported them, each where the pointer was; the state check below then only
+        // catches what the log could not see (no log on this platform).
+        foreach (var (down, at) in MouseButtonLog.Take())
+        {
+            MoveTo(at);
+            SetButton(down, at);
+            any = true;
+        }
         var position = RL.GetMousePosition();
-        if (position != lastPosition)
-        {
-            input.QueuePointerMove(position);
-            lastPosition = position;
-            any = true;
-        }
-        var down = RL.IsMouseButtonDown(MouseButton.Left);
-        if (down != buttonDown)
-        {
-            if (down) input.QueuePointerDown(position);
-            else input.QueuePointerUp(position);
-            buttonDown = down;
-            any = true;
-        }
+        any |= MoveTo(position);
+        any |= SetButton(RL.IsMouseButtonDown(MouseButton.Left), position);
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f)
         {
             input.QueueScroll(wheel);
+            any = true;
+        }
+        // raylib queues every press, so a key pressed and let go within one poll still counts; one held since the last
+        // poll that shows up again was let go in between.
+        for (var key = (RKey)RL.GetKeyPressed(); key != RKey.Null; key = (RKey)RL.GetKeyPressed())
+        {
+            if (!KeyIndex.TryGetValue(key, out var i)) continue;
+            if (keyDown[i]) input.QueueKeyUp(KeyMap[i].Engine);
+            input.QueueKeyDown(KeyMap[i].Engine);
+            keyDown[i] = true;
             any = true;
         }
         for (var i = 0; i < KeyMap.Length; i++)
@@ -60,6 +68,23 @@ public sealed class RaylibInput
             any = true;
         }
         return any;
+    }
+
+    private bool MoveTo(Vector2 position)
+    {
+        if (position == lastPosition) return false;
+        input.QueuePointerMove(position);
+        lastPosition = position;
+        return true;
+    }
+
+    private bool SetButton(bool down, Vector2 position)
+    {
+        if (down == buttonDown) return false;
+        if (down) input.QueuePointerDown(position);
+        else input.QueuePointerUp(position);
+        buttonDown = down;
+        return true;
     }
 
     private static (RKey, Key)[] BuildKeyMap()

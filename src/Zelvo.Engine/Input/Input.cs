@@ -4,8 +4,9 @@ namespace Zelvo.Engine;
 
 /// <summary>
 /// The input of the current frame. The backend (or the headless host) queues raw transitions as they arrive;
-/// the world folds them into a snapshot at the start of each frame, so a press and a release that land in the
-/// same frame are both reported.
+/// the world folds them into a snapshot at the start of each frame. A frame takes transitions up to and including
+/// one change of the pointer's button: a press and a release that arrive together are reported on consecutive
+/// frames, in order and each where it happened, so code that reads "pressed, else released" sees both.
 /// </summary>
 public sealed class Input
 {
@@ -23,6 +24,12 @@ public sealed class Input
 
     /// <summary>True when anything arrived for this frame (a move, a press, a key, a character, a scroll).</summary>
     public bool HadEvents { get; private set; }
+
+    /// <summary>True when transitions wait for the next frame (a release that came with this frame's press).</summary>
+    public bool HasPending
+    {
+        get { lock (gate) return queue.Count > 0; }
+    }
 
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -84,8 +91,12 @@ public sealed class Input
         released.Clear();
         pressedOrder.Clear();
         text.Clear();
-        foreach (var e in events)
+        var used = 0;
+        // A change of the button ends the frame's share, so the frame sees the pointer where the change happened.
+        for (var buttonChanged = false; used < events.Count && !buttonChanged; used++)
         {
+            var e = events[used];
+            buttonChanged = e.Kind == InputEventKind.Down ? !PointerHeld : e.Kind == InputEventKind.Up && PointerHeld;
             switch (e.Kind)
             {
                 case InputEventKind.Move:
@@ -117,6 +128,9 @@ public sealed class Input
                     break;
             }
         }
+        // What the frame could not take goes back in front of anything that arrived meanwhile.
+        if (used < events.Count)
+            lock (gate) queue.InsertRange(0, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events)[used..]);
         events.Clear();
         if (text.Length > 0) typed = text.ToString();
         else typed = "";

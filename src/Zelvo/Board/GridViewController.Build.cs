@@ -14,12 +14,7 @@ public sealed partial class GridViewController
     public void SetLevelData(bool isUsingDefaultValues)
     {
         var grid = Grid;
-        if (Tutorial is { } tutorial)
-        {
-            grid.SetLevelData(tutorial.GetCurrentLevel() ?? new Level());
-            grid.SetTutorialValues(tutorial.CurrentSize);
-            return;
-        }
+        if (Tutorial.ChooseLevel(grid)) return;
 
         var state = Services.GameState;
         Level? level;
@@ -87,7 +82,7 @@ public sealed partial class GridViewController
         tilesContainer = new SceneObject("Tiles Container") { LocalPosition = new Vector3(0f, 0f, 1f) };
         var tutorial = Tutorial;
         tileConfigsList = grid.CreateTiles(tilesContainer, tileUnits, templates, tileConfigsList,
-            isUsingPreviousTileConfigs, tutorial?.CurrentTiles);
+            isUsingPreviousTileConfigs, tutorial.Tiles);
         tilesContainer.SetParent(SceneObject, worldPositionStays: true);
         isUsingPreviousTileConfigs = false;
 
@@ -99,7 +94,7 @@ public sealed partial class GridViewController
 
         grid.SetPaths(isFullscreenMode, isThumbnailMode);
         if (!isFullscreenMode && !isThumbnailMode) grid.ResetAudioSequence();
-        if (tutorial is { SelectedClusters.Count: > 0 }) grid.RemovePathClusters([.. tutorial.SelectedClusters]);
+        tutorial.PathsTraced(grid);
 
         if (level.cameraFilters.Count > 0 && Services.CameraFilters is { } filters)
             filters.AddFiltersToCamera(this,

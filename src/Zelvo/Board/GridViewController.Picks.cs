@@ -32,7 +32,7 @@ public sealed partial class GridViewController
         if (currentPathHighlighted is not null) SetPathHighlighted(currentPathHighlighted, false, false);
         SetPathHighlighted(reached, true, false);
         isSecondTouchOnGrid = true;
-        if (IsTutorialRibbon()) CheckTutorialRibbonStep();
+        Tutorial.RibbonUsed(this);
     }
 
     /// <summary>Confirms the highlighted path, as the ribbon's middle does.</summary>
@@ -41,18 +41,21 @@ public sealed partial class GridViewController
         if (!isReady || isChallengeCompleted) return;
         var highlighted = currentPathHighlighted;
         if (highlighted is not null) CheckChallengeByPath(highlighted, mousePositionOffscreen);
-        if (IsTutorialRibbon() && highlighted is not null) CheckTutorialRibbonStep();
+        if (highlighted is not null) Tutorial.RibbonUsed(this);
     }
 
     public void SetPathHighlighted(Path path, bool isOn, bool isBlinking)
     {
         path.SetHighlighted(isOn, true);
         currentPathHighlighted = isOn ? path : null;
-        if (isOn && !(isBlinking && IsTutorialGrid())) AudioManager.Instance?.PlayUISound(SoundID.highlighted, 1f);
-        EnableConfirmButton?.Invoke(isOn || IsTutorialGrid());
-        if (IsTutorialRibbon() && isConfirmTooltipEnabled) EnableConfirmTooltip?.Invoke(isOn);
-        if (IsTutorialGrid() && tutorialStepCount <= 2 && isOn && !isBlinking) UpdateTutorialStep("PathHighlighted");
+        var tutorial = Tutorial;
+        if (isOn && tutorial.PlaysHighlightSound(isBlinking)) AudioManager.Instance?.PlayUISound(SoundID.highlighted, 1f);
+        EnableConfirmButton?.Invoke(isOn || tutorial.KeepsConfirmEnabled);
+        tutorial.PathHighlighted(this, isOn, isBlinking);
     }
+
+    /// <summary>Shows or hides the tutorial's confirm tooltip over the ribbon.</summary>
+    public void ShowConfirmTooltip(bool isOn) => EnableConfirmTooltip?.Invoke(isOn);
 
     /// <summary>Has the challenge judge a confirmed pick and answers its verdict.</summary>
     public void CheckChallengeByPath(Path path, Vector3 point)
@@ -93,12 +96,7 @@ public sealed partial class GridViewController
         if (currentPathHighlighted is not null) SetPathHighlighted(currentPathHighlighted, false, false);
         lastPathSelected = path;
         path.SetSelected();
-        if (IsTutorialGrid())
-        {
-            UpdateTutorialStep("PathSelected");
-            tutorialStepCount++;
-            if (tutorialStepCount <= 2) StartPathClusterBlinking(currentChallenge.GetNextPathCluster(false));
-        }
+        Tutorial.PathSelected(this);
         UpdateChallengeInfo?.Invoke(GetChallengeInfo());
     }
 
@@ -113,7 +111,7 @@ public sealed partial class GridViewController
             flyingPoint = point;
             points.Add(point);
         }
-        OnShowConfetti.Invoke(points, flyingPoint, Tutorial is null, 1f);
+        OnShowConfetti.Invoke(points, flyingPoint, Tutorial.ShowsFlyingPoints, 1f);
     }
 
     /// <summary>Shakes the board and its camera viewport for half a second; a shake already running is left alone.</summary>

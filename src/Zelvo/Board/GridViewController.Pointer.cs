@@ -18,7 +18,8 @@ public sealed partial class GridViewController
     private void UpdatePointer()
     {
         if (!isReady || isFullscreenMode || isThumbnailMode) return;
-        if (IsTutorialGrid() && tutorialStepCount == 0) return;
+        var tutorial = Tutorial;
+        if (tutorial.IsIntro(this)) return;
 
         var input = World.Current.Input;
         if (keyboardRestingTouch is { } rest)
@@ -47,11 +48,7 @@ public sealed partial class GridViewController
             }
             else
             {
-                if (IsTutorialGrid() && tutorialStepCount <= 2)
-                {
-                    if (currentPathClusterBlinking is null || !currentPathClusterBlinking.Contains(path)) return;
-                    StopPathClusterBlinking();
-                }
+                if (!tutorial.TakesTouch(this, path)) return;
                 if (!path.isHighlighted)
                 {
                     if (currentPathHighlighted is not null) SetPathHighlighted(currentPathHighlighted, false, false);
@@ -62,7 +59,7 @@ public sealed partial class GridViewController
         }
         else
         {
-            if (IsTutorialGrid()) return;
+            if (!tutorial.TakesTouchesOffBoard) return;
             if (p.Y < -frameHeightUnits / 2f) HandleRibbon(p);
             else clearHighlight = true;
         }
@@ -116,7 +113,7 @@ public sealed partial class GridViewController
     /// <summary>Left and Right step the highlight like the ribbon's sides; Enter and Space confirm like its middle.</summary>
     private void UpdateKeys()
     {
-        if (!isReady || isFullscreenMode || isThumbnailMode || IsTutorialGrid()) return;
+        if (!KeysGoToBoard()) return;
         var input = World.Current.Input;
         var used = false;
         if (input.IsKeyPressed(Key.Left)) { OnHighlightButtonClick(-1); used = true; }
@@ -130,11 +127,7 @@ public sealed partial class GridViewController
 
     private void ConfirmFromRibbon()
     {
-        if (IsTutorialRibbon() && currentPathHighlighted is not null)
-        {
-            isConfirmTooltipEnabled = false;
-            EnableConfirmTooltip?.Invoke(false);
-        }
+        Tutorial.ConfirmingFromRibbon(this);
         OnSelectButtonClick();
     }
 

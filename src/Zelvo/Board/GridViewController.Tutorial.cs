@@ -10,29 +10,19 @@ public sealed partial class GridViewController
     private const float BlinkInterval = 1f;
     private readonly List<Routine> repeatingCalls = [];
 
-    public bool IsTutorialGrid() => Tutorial is { IsGridLevel: true };
+    public bool IsTutorialGrid() => Tutorial.IsGridLevel;
 
-    public bool IsTutorialRibbon() => Tutorial is { IsRibbonLevel: true };
+    public bool IsTutorialRibbon() => Tutorial.IsRibbonLevel;
 
-    public bool IsTutorialIntro() => IsTutorialGrid() && tutorialStepCount == 0;
+    public bool IsTutorialIntro() => Tutorial.IsIntro(this);
 
-    public bool IsTutorialGridFirstPart() => IsTutorialGrid() && tutorialStepCount < 3;
+    public bool IsTutorialGridFirstPart() => Tutorial.IsGridFirstPart(this);
 
     /// <summary>Reports the step named by the board number, the action and the step counter ("Level1PathSelected2").</summary>
-    public void UpdateTutorialStep(string type)
-    {
-        if (Tutorial is not { } tutorial) return;
-        tutorial.UpdateStep("Level" + (tutorial.GetCurrentLevelIndex() + 1) + type + tutorialStepCount);
-    }
+    public void UpdateTutorialStep(string type) => Tutorial.ReportStep(this, type);
 
     /// <summary>The first use of the ribbon on the ribbon board turns the confirm tooltip on.</summary>
-    public void CheckTutorialRibbonStep()
-    {
-        if (!IsTutorialRibbon() || tutorialStepCount != 1) return;
-        UpdateTutorialStep("RibbonTouched");
-        isConfirmTooltipEnabled = true;
-        tutorialStepCount = 2;
-    }
+    public void CheckTutorialRibbonStep() => Tutorial.RibbonUsed(this);
 
     public void TutorialStartShortestBlinking()
     {

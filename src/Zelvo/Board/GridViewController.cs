@@ -47,6 +47,9 @@ public sealed partial class GridViewController : Component
     /// <summary>Width over height of the widest column a playable board is laid out in: a phone's 9:16.</summary>
     public const float PortraitAspect = 9f / 16f;
 
+    /// <summary>A screen narrower than a 9:16 phone is a long device; the tutorial lays its boards out for it.</summary>
+    public const float LongDeviceAspect = 0.5625f;
+
     /// <summary>
     /// The width the board is laid out across, in world units: the screen's, but never wider than a portrait phone's
     /// on a wide window, so the board stays portrait and centred. A full-screen board fills the whole screen.
@@ -92,7 +95,8 @@ public sealed partial class GridViewController : Component
 
     private static GridModel Grid => GridModel.Instance!;
     private static BoardServices Services => BoardServices.Current;
-    private IBoardTutorial? Tutorial => Services.ActiveTutorial;
+    // Asked at every turn where a lesson may change what the board does; a plain match answers through NoTutorial.
+    private IBoardTutorial Tutorial => Services.ActiveTutorial ?? NoTutorial.Instance;
     private Level? LevelData => Grid.levelData;
 
     private Camera? mainCamera;
@@ -111,15 +115,14 @@ public sealed partial class GridViewController : Component
         currentCamera = gridCamera ?? MainCamera;
         if (currentCamera is not null) currentCameraRect = currentCamera.Viewport;
 
-        if (Tutorial is { } tutorial && tutorial.GetCurrentLevelIndex() <= 0)
-            tutorial.SetLevelsProperties(levelsList, World.Current.Screen.Aspect < 0.5625f);
+        Tutorial.BoardOpening(levelsList, World.Current.Screen.Aspect < LongDeviceAspect);
 
         lineMaterial = new Material("Sprites/Default");
         MeasureScreen();
         ResetMousePositionAwake();
         mousePositionOffscreen = new Vector3(screenWidthUnits, screenHeightUnits, mousePositionAwake.Z);
 
-        if (!isEditorMode && !isFullscreenMode && !isThumbnailMode && Tutorial is null) fixedBoard = FixedBoard.TakeForMatch();
+        if (!isEditorMode && !isFullscreenMode && !isThumbnailMode && !Tutorial.IsRunning) fixedBoard = FixedBoard.TakeForMatch();
         DestroyGrid();
         SetLevelData(false);
         CreateGrid();
@@ -134,14 +137,9 @@ public sealed partial class GridViewController : Component
             World.Current.Scheduler.Delay(1f, () => currentChallenge.SetStartSessionTime(World.Current.Time.GameTime), this, unscaled: true);
             UIReady.Invoke(LevelData?.frameOutlineColor ?? Color.Black, Layout.FrameTopLeft);
         }
-        EnableConfirmButton?.Invoke(IsTutorialGrid());
+        EnableConfirmButton?.Invoke(Tutorial.KeepsConfirmEnabled);
         UpdateChallengeInfo?.Invoke(GetChallengeInfo());
-
-        if (Tutorial is { } tutorial)
-        {
-            tutorial.RegisterGridViewController(this);
-            if (tutorial.IsRibbonLevel) tutorialStepCount = 1;
-        }
+        Tutorial.BoardStarted(this);
     }
 
     protected override void Update()
@@ -188,11 +186,7 @@ public sealed partial class GridViewController : Component
     /// <summary>The next board: the tutorial's, the editor's, or the results screen with the solved level.</summary>
     public void GoToNextLevel()
     {
-        if (Tutorial is { } tutorial)
-        {
-            tutorial.GoToNextLevel();
-            return;
-        }
+        if (Tutorial.GoToNextLevel()) return;
         if (isEditorMode)
         {
             ChangeLevelFromEditor(+1);

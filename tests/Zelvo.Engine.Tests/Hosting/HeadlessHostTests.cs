@@ -57,10 +57,13 @@ public sealed class HeadlessHostTests
     {
         new SceneObject("Camera").AddComponent<Camera>();
         var clicks = 0;
-        MakeButton("Confirm", Vector3.Zero, new Vector2(2, 2)).Clicked += () => clicks++;
+        var button = MakeButton("Confirm", Vector3.Zero, new Vector2(2, 2));
+        button.Clicked += () => clicks++;
 
         host.Input.QueuePointerDown(new Vector2(500, 1000));
         host.Input.QueuePointerUp(new Vector2(500, 1000));
+        host.Step();
+        Assert.True(button.IsPressed);
         host.Step();
 
         Assert.Equal(1, clicks);

@@ -9,20 +9,47 @@ public sealed class InputTests
     private Engine.Input Input => host.World.Input;
 
     [Fact]
-    public void APressAndReleaseInOneFrameAreBothReported()
+    public void ButtonChangesThatArriveTogetherAreReportedOneAFrameInOrder()
     {
+        // Two quick clicks, the first dragged a little, all inside one slow frame; a move arrives during the next.
         Input.QueuePointerDown(new Vector2(10, 20));
+        Input.QueuePointerMove(new Vector2(11, 21));
         Input.QueuePointerUp(new Vector2(12, 22));
-        host.Step();
+        Input.QueuePointerDown(new Vector2(30, 30));
+        Input.QueuePointerUp(new Vector2(30, 30));
+        var seen = new List<(bool Pressed, bool Held, bool Released, Vector2 At, bool Pending)>();
+        void Frame()
+        {
+            host.Step();
+            seen.Add((Input.PointerPressed, Input.PointerHeld, Input.PointerReleased, Input.PointerPosition, Input.HasPending));
+        }
 
-        Assert.True(Input.PointerPressed);
-        Assert.True(Input.PointerReleased);
+        Frame();
+        Input.QueuePointerMove(new Vector2(99, 99));
+        for (var i = 0; i < 5; i++) Frame();
+
+        Assert.Equal([
+            (true, true, false, new Vector2(10, 20), true),
+            (false, false, true, new Vector2(12, 22), true),
+            (true, true, false, new Vector2(30, 30), true),
+            (false, false, true, new Vector2(30, 30), true),
+            (false, false, false, new Vector2(99, 99), false),
+            (false, false, false, new Vector2(99, 99), false),
+        ], seen);
+    }
+
+    [Fact]
+    public void AWorldWithAReleaseStillToReportDoesNotRest()
+    {
+        host.Advance(1f);
+        Input.QueuePointerDown(new Vector2(5, 5));
+        Input.QueuePointerUp(new Vector2(5, 5));
+        host.Step();
+        Assert.Equal(0, host.World.SecondsUntilChange);
+        host.AdvanceResting(0.5f);
+
+        Assert.False(Input.HasPending);
         Assert.False(Input.PointerHeld);
-        Assert.Equal(new Vector2(12, 22), Input.PointerPosition);
-
-        host.Step();
-        Assert.False(Input.PointerPressed);
-        Assert.False(Input.PointerReleased);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class BoardFixture
         if (tutorial is not null)
         {
             tutorial.Level = Level;
-            BoardServices.Current.Tutorial = tutorial;
+            BoardServices.Current.Tutorial = new Zelvo.Match.TutorialBoardPolicy(tutorial);
             BoardServices.Current.GameState = new TutorialGameState();
         }
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));

@@ -1,10 +1,11 @@
 using Zelvo.Board;
+using Zelvo.Match;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Board;
 
 /// <summary>A scripted tutorial board of 2 × 3 straight tiles at 0 degrees that records what the board reports.</summary>
-public sealed class TestTutorial(bool isGrid) : IBoardTutorial
+public sealed class TestTutorial(bool isGrid) : ITutorialScript
 {
     public Level? Level { get; set; }
     public List<string> Steps { get; } = [];

@@ -11,7 +11,7 @@ namespace Zelvo.Match;
 /// The tutorial service: the two boards' layouts, the script of steps with its texts and usage events, and the
 /// moves from board to board, to the tutorial bounty and out again. The board and the interface carry it out.
 /// </summary>
-public sealed partial class Tutorial : Singleton<Tutorial>, IBoardTutorial, IGameUITutorial
+public sealed partial class Tutorial : Singleton<Tutorial>, ITutorialScript, IGameUITutorial
 {
     public const string LevelsFolder = "tutorial/levels";
 
@@ -30,7 +30,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>, IBoardTutorial, IGam
     public static void Install(World world)
     {
         if (Instance is not { } tutorial) return;
-        world.GetState<BoardServices>().Tutorial = tutorial;
+        world.GetState<BoardServices>().Tutorial = new TutorialBoardPolicy(tutorial);
         world.GetState<GameUIHooks>().Tutorial = tutorial;
         world.RegisterScene(SceneNames.TutorialWellDone, TutorialWellDone.BuildScene);
     }
