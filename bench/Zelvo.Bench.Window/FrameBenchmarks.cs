@@ -5,6 +5,7 @@ using Zelvo.Engine.Core;
 using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.Engine.Rendering;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Bench.Window;
 
@@ -40,9 +41,9 @@ public class FrameBenchmarks
     {
         world = Open();
         GameRandom.Seed(25);
-        if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = 25;
-        GameScene.Register(world);
-        GameScene.Open("levels/classic");
+        BoardServices.Current.GameState = new StandaloneGameState { CurrentChallengeValue = 25 };
+        BoardScene.Register(world);
+        BoardScene.Open("levels/classic");
         Warm();
         paths = WindowBench.HighlightablePaths();
         var rows = GridModel.Instance!.levelData?.rowsCount ?? 0;

@@ -6,6 +6,7 @@ using Zelvo.Engine.Platform;
 using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.Engine.Rendering;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Window.Tests;
 

@@ -9,6 +9,7 @@ using Zelvo.Model;
 using Zelvo.Shell;
 using Zelvo.Shell.Audio;
 using Path = Zelvo.Model.Path;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board;
 

@@ -9,6 +9,7 @@ using Zelvo.Records;
 using Zelvo.Rewards;
 using Zelvo.Shell;
 using Zelvo.Shell.Audio;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Records;
 

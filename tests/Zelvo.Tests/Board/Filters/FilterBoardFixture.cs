@@ -8,6 +8,7 @@ using Zelvo.Model;
 using Zelvo.Shell;
 using Zelvo.Shell.Audio;
 using Zelvo.Shell.Navigation;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board.Filters;
 

@@ -13,6 +13,7 @@ using Zelvo.Shell;
 using Zelvo.Shell.Navigation;
 using Zelvo.Shell.Startup;
 using Path = Zelvo.Model.Path;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Match.Interface;
 
