@@ -1,7 +1,7 @@
-using Zelvo.Board;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
-using Zelvo.Shell;
+using Zelvo.Board.Editor;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Hosting;
 
 namespace Zelvo.Desktop;
 

@@ -1,5 +1,5 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 using Zelvo.SkinGen;
 
@@ -22,7 +22,7 @@ public sealed class ThumbnailSheetTests : IDisposable
         foreach (var (row, column) in new[] { (0, 0), (3, 5), (rows.Count - 1, 7) })
         {
             var skin = collections[row].skins[column]!;
-            var picture = Zelvo.Board.EditorThumbnail.Scale(Png.Decode(File.ReadAllBytes(Path.Combine(assets, skin.thumbnail!)))!, ThumbnailSheet.Cell);
+            var picture = Zelvo.Board.Editor.EditorThumbnail.Scale(Png.Decode(File.ReadAllBytes(Path.Combine(assets, skin.thumbnail!)))!, ThumbnailSheet.Cell);
             var cell = ThumbnailSheet.Cell + 6;
             // The picture's top-left and bottom-right pixels land at its cell's corners (both keep rows from the bottom).
             Assert.Equal(picture.GetPixel(0, picture.Height - 1), sheet.GetPixel(6 + column * cell, sheet.Height - 1 - (6 + row * cell)));

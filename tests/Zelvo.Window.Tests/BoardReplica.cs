@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Window.Tests;
 
@@ -21,9 +23,9 @@ public static class BoardReplica
         try
         {
             GameRandom.Seed(seed);
-            if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = paths;
-            GameScene.Register(host.World);
-            GameScene.Open(level);
+            BoardServices.Current.GameState = new StandaloneGameState { CurrentChallengeValue = paths };
+            BoardScene.Register(host.World);
+            BoardScene.Open(level);
             host.Step();
             var board = host.World.FindObjectOfType<GridViewController>();
             var grid = GridModel.Instance;

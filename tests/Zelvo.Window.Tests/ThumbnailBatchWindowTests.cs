@@ -1,4 +1,4 @@
-using Zelvo.Board;
+using Zelvo.Board.Editor;
 using Zelvo.Desktop;
 using Zelvo.Engine.Imaging;
 

@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 using Zelvo.Rewards;
 
@@ -37,7 +37,7 @@ public static class ThumbnailSheet
         if (thumbnail is null) return null;
         var path = Path.Combine(assetsRoot, thumbnail.EndsWith(".png", StringComparison.Ordinal) ? thumbnail : thumbnail + ".png");
         return File.Exists(path) && Png.Decode(File.ReadAllBytes(path), Path.GetFileName(path)) is { } picture
-            ? Zelvo.Board.EditorThumbnail.Scale(picture, Cell) : null;
+            ? Zelvo.Board.Editor.EditorThumbnail.Scale(picture, Cell) : null;
     }
 
     // Both textures keep rows from the bottom, so a picture's top row goes to the sheet row under "top".

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 using Path = Zelvo.Model.Path;
 
 namespace Zelvo.Board;
@@ -192,9 +196,7 @@ public sealed partial class GridViewController : Component
             ChangeLevelFromEditor(+1);
             return;
         }
-        var level = LevelData ?? new Level();
-        if (Services.GotoWellDone is { } gotoWellDone) gotoWellDone(level);
-        else NextBoardStandIn.Follow(this);
+        Services.GotoWellDone?.Invoke(LevelData ?? new Level());
     }
 
     public void RestartChallenge(bool isUsingDefaultValues)

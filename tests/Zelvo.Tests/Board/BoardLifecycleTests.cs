@@ -1,14 +1,16 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board;
 
 public class BoardLifecycleTests
 {
     // Each case builds its own board on a fresh world; nothing is shared between cases.
-    public BoardLifecycleTests() => Zelvo.Engine.World.Reset();
+    public BoardLifecycleTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
     public void Start_raises_ready_confirm_and_challenge_info_and_starts_the_clock_a_second_later()
@@ -169,9 +171,26 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Without_a_listener_a_fresh_board_follows_a_solved_one()
+    public void Without_a_listener_a_solved_board_goes_to_the_results_a_second_later()
     {
         var f = new BoardFixture();
+        var handed = new List<Level>();
+        BoardServices.Current.GotoWellDone = handed.Add;
+        f.Tap(f.TileScreen(0, 0));
+        f.Tap(f.TileScreen(0, 0));
+
+        f.Host.Advance(0.9f);
+        Assert.Empty(handed);
+        f.Host.Advance(0.2f);
+        Assert.Same(f.Grid.levelData, Assert.Single(handed));
+        Assert.True(f.Board.isChallengeCompleted);
+    }
+
+    [Fact]
+    public void The_stand_in_for_the_results_follows_a_solved_board_with_a_fresh_one()
+    {
+        var f = new BoardFixture();
+        NextBoardStandIn.Install();
         f.Tap(f.TileScreen(0, 0));
         f.Tap(f.TileScreen(0, 0));
         var oldTiles = f.Grid.tilesList.ToList();

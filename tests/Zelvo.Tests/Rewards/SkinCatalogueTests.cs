@@ -1,8 +1,8 @@
-using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Board.Editor;
 using Zelvo.Model;
 using Path = System.IO.Path;
 using Zelvo.Rewards;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Tests.Rewards;
 

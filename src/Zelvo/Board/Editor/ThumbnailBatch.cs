@@ -1,11 +1,12 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Path = System.IO.Path;
 
-namespace Zelvo.Board;
+namespace Zelvo.Board.Editor;
 
 /// <summary>
 /// The editor's thumbnail mode run over many skins without a designer: each skin's 2 × 2 board is built on a phone-shaped

@@ -1,6 +1,6 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>
 /// The one cache of pictures the interface makes once and draws many times: painted icons, panels and masks, and
