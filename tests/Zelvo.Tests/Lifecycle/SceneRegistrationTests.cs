@@ -1,5 +1,9 @@
 using System.Text.RegularExpressions;
+using Zelvo.Board;
 using Zelvo.Engine;
+using Zelvo.Match;
+using Zelvo.Model;
+using Path = System.IO.Path;
 using Zelvo.Rewards;
 using Zelvo.Shell;
 
@@ -46,7 +50,7 @@ public sealed class SceneRegistrationTests : DesktopScenesFixture
     [MemberData(nameof(EveryPresentedPopup))]
     public void EveryPopupOpensWithItsAnimatorAndClosesAgain(string popup)
     {
-        var state = Zelvo.Match.GameState.Instance!;
+        var state = GameState.Instance!;
         state.SetCatalogue(SkinCatalogue.LoadPacks());
         ExpansionPacks.InitExpansionPacks();
         // The reveal popup is only ever asked for with a bounty to reveal.
@@ -62,6 +66,24 @@ public sealed class SceneRegistrationTests : DesktopScenesFixture
         navigator.DismissPopup(Enum.Parse<Popup>(popup), true);
         host.Advance(0.5f);
         Assert.Null(host.World.GetScene(popup));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_match_from_the_registered_scenes_plays_on_the_players_game_state()
+    {
+        GameState.Instance!.SetCatalogue(SkinCatalogue.LoadPacks());
+        var level = LevelLoader.Load("levels/classic")!;
+
+        GameStart.Open(level, 7, withLoader: false);
+        host.Advance(1f);
+
+        Assert.True(host.World.GetScene(SceneNames.Game) is { IsLoaded: true });
+        Assert.IsType<MatchGameState>(BoardServices.Current.GameState);
+        Assert.NotNull(BoardServices.Current.GotoWellDone);
+        var grid = GridModel.Instance!;
+        Assert.Equal((level.name, 7), (grid.levelData!.name, grid.GetPathsCount()));
+        Assert.Same(level, GameState.Instance!.currentLevel);
         Assert.Empty(errors);
     }
 
