@@ -28,7 +28,7 @@ internal static partial class X11Probe
 
         public void Dispose()
         {
-            if (display != IntPtr.Zero) XCloseDisplay(display);
+            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
             display = IntPtr.Zero;
         }
     }

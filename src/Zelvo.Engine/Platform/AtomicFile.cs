@@ -144,7 +144,7 @@ public static class AtomicFile
             var fd = NativeFolder.Open(folder, 0);
             if (fd < 0) return;
             if (NativeFolder.Fsync(fd) == 0) Interlocked.Increment(ref folderFlushes);
-            NativeFolder.Close(fd);
+            _ = NativeFolder.Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

@@ -169,7 +169,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     private string Describe(byte[] bytes)
     {
-        TryParse(bytes, out var reason);
+        _ = TryParse(bytes, out var reason);
         return reason;
     }
 

@@ -101,7 +101,7 @@ public sealed class MatchLog(Func<string> folder)
         return text.ToString();
     }
 
-    private static IEnumerable<MatchLogEntry> ReadFile(string path)
+    private static List<MatchLogEntry> ReadFile(string path)
     {
         var read = AtomicFile.TryRead(path, MaxFileBytes);
         if (!read.IsRead) return [];

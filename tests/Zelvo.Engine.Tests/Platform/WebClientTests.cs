@@ -44,9 +44,9 @@ public sealed class WebClientTests
     [Fact]
     public void TheHttpClientsReplyArrivesOnTheMainThreadDuringAFrame()
     {
-        var handler = new FakeHandler(async (request, _) =>
+        var handler = new FakeHandler(async (request, cancel) =>
         {
-            var body = await request.Content!.ReadAsStringAsync();
+            var body = await request.Content!.ReadAsStringAsync(cancel);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("echo:" + body) };
         });
         using var client = new HttpWebClient(new HttpClient(handler));

@@ -124,16 +124,18 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
         switch (file.State)
         {
             case PlayerFileState.RestoredFromBackup:
-                notices.Raise(NoticeKind.RestoredFromBackup, file.SetAsidePaths.FirstOrDefault() ?? DataFolderName());
+                notices.Raise(NoticeKind.RestoredFromBackup, SetAsideOrFolder());
                 break;
             case PlayerFileState.SetAside:
-                notices.Raise(NoticeKind.SetAside, file.SetAsidePaths.FirstOrDefault() ?? DataFolderName());
+                notices.Raise(NoticeKind.SetAside, SetAsideOrFolder());
                 break;
             case PlayerFileState.Unreadable:
                 notices.Raise(NoticeKind.SavingHeld, file.FilePath);
                 break;
         }
     }
+
+    private string SetAsideOrFolder() => file.SetAsidePaths is [var setAside, ..] ? setAside : DataFolderName();
 
     private string DataFolderName()
     {

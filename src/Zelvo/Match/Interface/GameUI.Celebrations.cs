@@ -142,10 +142,10 @@ public sealed partial class GameUI
     private static string Shown(int points) =>
         (points * GameSettings.stringPointsMultiplier).ToString(CultureInfo.InvariantCulture);
 
-    private static Tween GrowBar(SceneObject bar, float share) =>
+    private static Tweener GrowBar(SceneObject bar, float share) =>
         bar.ScaleTo(new Vector3(MathF.Max(0f, share), 1f, 1f), 0.75f).SetEase(Ease.InOutSine);
 
-    private static Tween MoveToLocalY(SceneObject obj, Vector3 rest, float y, float duration) =>
+    private static Tweener MoveToLocalY(SceneObject obj, Vector3 rest, float y, float duration) =>
         obj.MoveTo(new Vector3(rest.X, y, rest.Z), duration).SetEase(Ease.InOutCubic);
 
     private static void SetWorldX(SceneObject obj, float x)

@@ -201,7 +201,7 @@ public sealed partial class GameUI : Component
         flashTween = flash.FadeTo(0f, 0.5f).SetEase(Ease.InExpo).OnComplete(() => flash.SceneObject.SetActive(false));
     }
 
-    private Tween CreateRingSpin() =>
+    private Tweener CreateRingSpin() =>
         World.Current.Tweens.Value(0f, 360f, 60f, a => { ringSpin = a; ApplyRing(); })
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(view.dottedConfirmImage.SceneObject);
 
@@ -226,7 +226,7 @@ public interface IGameUITutorial
     void OnEnableConfirmTooltip(GameUI ui, bool enabled);
 
     /// <summary>Leaves the tutorial, completed or abandoned.</summary>
-    void ExitTutorial(bool isCompleted);
+    void ExitTutorial(bool toWall);
 }
 
 /// <summary>The per-world hooks of the in-match interface: the tutorial's handlers, once they exist.</summary>

@@ -27,7 +27,7 @@ public interface ITutorialScript
     /// <summary>Indices of the clusters taken off the board once its paths are traced.</summary>
     IReadOnlyList<int> SelectedClusters { get; }
 
-    void SetLevelsProperties(List<Level> levelsList, bool isLongDevice);
+    void SetLevelsProperties(List<Level> levels, bool isLongDevice);
 
     void RegisterGridViewController(GridViewController controller);
 

@@ -49,7 +49,7 @@ public sealed partial class BountySpotlight
         BuildChallengeContainer();
         // Both reveals wait hidden until the popup knows its item: the frame drawn before that would stack their
         // titles and show the pack's pill under the tutorial's text.
-        skinBountyContainer.SetActive(false);
+        skinBountyContainer!.SetActive(false);
         challengeBountyContainer.SetActive(false);
     }
 

@@ -62,7 +62,7 @@ public sealed class NoticeToast : Component
 
     private void Refresh()
     {
-        var next = notices?.Pending.FirstOrDefault();
+        var next = notices?.Pending is [var first, ..] ? first : null;
         SceneObject.SetActive(next is not null);
         if (next == shown) return;
         shown = next;
