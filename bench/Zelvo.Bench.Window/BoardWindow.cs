@@ -2,6 +2,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Bench.Window;
 
@@ -21,9 +22,9 @@ public sealed class BoardWindow : IDisposable
         World = World.Reset();
         host = WindowBench.Open(World);
         GameRandom.Seed(25);
-        if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = 25;
-        GameScene.Register(World);
-        GameScene.Open("levels/classic");
+        BoardServices.Current.GameState = new StandaloneGameState { CurrentChallengeValue = 25 };
+        BoardScene.Register(World);
+        BoardScene.Open("levels/classic");
         for (var i = 0; i < 30; i++) host.Frame(World);
         paths = WindowBench.HighlightablePaths();
         // Everything but the cameras: hidden, the same window and camera draw an empty frame.

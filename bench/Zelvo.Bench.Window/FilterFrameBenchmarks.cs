@@ -3,6 +3,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Bench.Window;
 
@@ -49,13 +50,13 @@ public class FilterFrameBenchmarks
         world = World.Reset();
         host = WindowBench.Open(world);
         GameRandom.Seed(25);
-        var state = BoardServices.Current.GameState;
-        if (state is StandaloneGameState standalone) standalone.CurrentChallengeValue = 25;
+        var state = new StandaloneGameState { CurrentChallengeValue = 25 };
+        BoardServices.Current.GameState = state;
         var level = LevelLoader.Load("levels/classic")!;
         level.cameraFilters = filtered ? [new CameraFilterOverlayGradientRadial(), new CameraFilterRGBShift()] : [];
         state.CurrentLevel = level;
-        GameScene.Register(world);
-        world.LoadScene(GameScene.Name);
+        BoardScene.Register(world);
+        world.LoadScene(BoardScene.Name);
         for (var i = 0; i < 30; i++) host.Frame(world);
         paths = WindowBench.HighlightablePaths();
         Console.WriteLine($"// window {world.Screen.Width} x {world.Screen.Height}, {Camera.Main?.Passes.Count} passes, {paths.Count} paths");

@@ -4,6 +4,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Bench.Window;
 
@@ -39,9 +40,9 @@ public class FrameBenchmarks
     {
         world = Open();
         GameRandom.Seed(25);
-        if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = 25;
-        GameScene.Register(world);
-        GameScene.Open("levels/classic");
+        BoardServices.Current.GameState = new StandaloneGameState { CurrentChallengeValue = 25 };
+        BoardScene.Register(world);
+        BoardScene.Open("levels/classic");
         Warm();
         paths = WindowBench.HighlightablePaths();
         var rows = GridModel.Instance!.levelData?.rowsCount ?? 0;

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using StbImageWriteSharp;
 using Zelvo.Engine;
+using Color = Zelvo.Engine.Color;
 using Zelvo.Engine.Imaging;
 
 namespace Zelvo.Bench;
@@ -41,4 +43,22 @@ public class WallpaperSaveBenchmarks
 
     [Benchmark(Description = "On the worker: encode the PNG")]
     public byte[] Encode() => Png.Encode(picture);
+
+    // The same picture through StbImageWriteSharp's writer, top row first as a PNG wants it, to weigh ours against it.
+    [Benchmark(Description = "On the worker: encode with StbImageWriteSharp")]
+    public byte[] EncodeWithLibrary()
+    {
+        var (w, h) = (picture.Width, picture.Height);
+        var rgb = new byte[w * h * 3];
+        for (var row = 0; row < h; row++)
+            for (var x = 0; x < w; x++)
+            {
+                var (r, g, b, _) = picture.GetPixel(x, h - 1 - row).ToBytes();
+                var o = (row * w + x) * 3;
+                (rgb[o], rgb[o + 1], rgb[o + 2]) = (r, g, b);
+            }
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(rgb, w, h, ColorComponents.RedGreenBlue, output);
+        return output.ToArray();
+    }
 }

@@ -107,6 +107,51 @@ public sealed class BandShaderWindowTests : IDisposable
         if (selected > 0f) Assert.InRange(rows.Count, 40, 160);
     }
 
+    // Both band shaders share the cue code: a picture band and a generated band of the same colour, 140 px apart (a
+    // whole number of stripe and dot periods), carry the same marks pixel for pixel.
+    [WindowTheory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.6f, 0.3f)]
+    public void PictureAndGeneratedBandsOfOneColourCarryTheSameAssistCues(float highlighted, float selected)
+    {
+        Assert.True(host.Open(world));
+        var camera = Camera();
+        // 300 × 400 pixels show 7.5 × 10 units, 40 px a unit: the generated band's middle step spans x = 64..76 px.
+        var generated = BandMaterial();
+        var band = Band(generated);
+        band.StartWidth = band.EndWidth = 2.1f;
+        band.SceneObject.LocalPosition = new Vector3(-2f, 0, 0);
+        var picture = new Texture(1, 1) { Filter = FilterMode.Point };
+        picture.SetPixel(0, 0, Color.FromBytes(2, 0, 0, 255));
+        var drawn = new Material("Osmarel/LineSprite");
+        drawn.SetTexture("_StepColors", Lut([OutlineColor, Steps[0], Steps[1]]));
+        drawn.SetTexture("_StepHighlightedColors", Lut([OutlineLit, StepsLit[0], StepsLit[1]]));
+        drawn.SetColor("_SelectedColor", Selected);
+        var sprite = new SceneObject("picture band") { LocalPosition = new Vector3(1.5f, 0, 0) }.AddComponent<SpriteRenderer>();
+        sprite.Texture = picture;
+        sprite.Size = new Vector2(1, 8);
+        sprite.Material = drawn;
+        foreach (var m in new[] { generated, drawn })
+        {
+            m.SetFloat("_HighlightedBlend", highlighted);
+            m.SetFloat("_SelectedBlend", selected);
+            m.SetInt("_AssistPattern", 1);
+        }
+
+        var shot = world.Rendering.RenderToTexture(camera, 300, 400);
+        var seen = new HashSet<Color>();
+        for (var y = 100; y < 300; y++)
+            for (var x = 66; x < 75; x++)
+            {
+                seen.Add(shot.GetPixel(x, y));
+                var (a, b) = (shot.GetPixel(x, y), shot.GetPixel(x + 140, y));
+                // A generated band's blends ride in its 8-bit vertex colour, a picture band's in uniforms: a level apart.
+                Assert.True(MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) <= 2.5f / 255, $"({x}, {y}): {a} against {b}");
+            }
+        Assert.True(seen.Count > 1, "no cue in the compared strip");
+    }
+
     [WindowFact]
     public void PictureBandTakesEachPixelsColourFromTheLookupItsRedNames()
     {

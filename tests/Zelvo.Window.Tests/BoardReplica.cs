@@ -4,6 +4,7 @@ using Zelvo.Engine;
 using Zelvo.Engine.Hosting;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Window.Tests;
 
@@ -21,9 +22,9 @@ public static class BoardReplica
         try
         {
             GameRandom.Seed(seed);
-            if (BoardServices.Current.GameState is StandaloneGameState state) state.CurrentChallengeValue = paths;
-            GameScene.Register(host.World);
-            GameScene.Open(level);
+            BoardServices.Current.GameState = new StandaloneGameState { CurrentChallengeValue = paths };
+            BoardScene.Register(host.World);
+            BoardScene.Open(level);
             host.Step();
             var board = host.World.FindObjectOfType<GridViewController>();
             var grid = GridModel.Instance;

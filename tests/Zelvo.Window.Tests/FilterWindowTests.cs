@@ -4,6 +4,7 @@ using Zelvo.Engine;
 using Zelvo.Engine.Imaging;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Window.Tests;
 

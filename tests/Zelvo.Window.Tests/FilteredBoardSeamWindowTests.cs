@@ -2,6 +2,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Window.Tests;
 
@@ -86,9 +87,9 @@ public sealed class FilteredBoardSeamWindowTests : IDisposable
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);
-        GameScene.Register(world);
+        BoardScene.Register(world);
         BoardServices.Current.GameState.CurrentLevel = LevelLoader.Load(asset);
-        world.LoadScene(GameScene.Name);
+        world.LoadScene(BoardScene.Name);
         for (var i = 0; i < 5; i++) host.Frame(world);
         var camera = Camera.Main!;
         Assert.NotEmpty(camera.Passes);

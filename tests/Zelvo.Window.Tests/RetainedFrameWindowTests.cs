@@ -3,6 +3,7 @@ using Zelvo.Board.Filters;
 using Zelvo.Engine;
 using Zelvo.Engine.Raylib;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Window.Tests;
 
@@ -30,7 +31,7 @@ public sealed class RetainedFrameWindowTests : IDisposable
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);
-        GameScene.Register(world);
+        BoardScene.Register(world);
         var level = LevelLoader.Load(asset)!;
         if (filters == "radial gradient + RGB shift")
             level.cameraFilters = [new CameraFilterOverlayGradientRadial(), new CameraFilterRGBShift { maxDistance = 1f }];
@@ -38,7 +39,7 @@ public sealed class RetainedFrameWindowTests : IDisposable
         if (filters == "ordered dithering")
             level.cameraFilters = [new CameraFilterOrderedDitheringTexture { ditheringSize = 4, bitDepth = 2 }];
         BoardServices.Current.GameState.CurrentLevel = level;
-        world.LoadScene(GameScene.Name);
+        world.LoadScene(BoardScene.Name);
         for (var i = 0; i < 10; i++) host.Frame(world);
         Assert.Equal(filters != "none", Camera.Main!.Passes.Count > 0);
 
@@ -59,8 +60,8 @@ public sealed class RetainedFrameWindowTests : IDisposable
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);
-        GameScene.Register(world);
-        GameScene.Open("levels/classic");
+        BoardScene.Register(world);
+        BoardScene.Open("levels/classic");
         for (var i = 0; i < 10; i++) host.Frame(world);
 
         // In front of the board, as a pick's burst is: drawn afresh on the copy of the kept picture.
@@ -87,9 +88,9 @@ public sealed class RetainedFrameWindowTests : IDisposable
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);
-        GameScene.Register(world);
+        BoardScene.Register(world);
         BoardServices.Current.GameState.CurrentLevel = LevelLoader.Load("skins/OFST1/01");
-        world.LoadScene(GameScene.Name);
+        world.LoadScene(BoardScene.Name);
         for (var i = 0; i < 10; i++) host.Frame(world);
         var renderer = host.Renderer!;
 

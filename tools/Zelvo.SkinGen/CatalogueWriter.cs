@@ -11,6 +11,9 @@ public static class CatalogueWriter
 {
     public const int SkinsPerCollection = 8;
 
+    /// <summary>The seed the committed catalogue was made with.</summary>
+    public const ulong DefaultSeed = 20261222;
+
     /// <summary>Writes the whole catalogue under the assets folder and returns the number of skins written.</summary>
     public static int Write(string assetsRoot, ulong seed)
     {

@@ -54,7 +54,7 @@ public sealed record CollectionTheme(
         // One spectrum at one lightness on one ground; each skin starts it 45 degrees further round.
         new("RAINB", "Prism", ExpansionPacks.ID.PREMIUM, 0, 315, HueScheme.Rainbow, Mood.Dark, 0.15,
             [TileStyle.Mixed, TileStyle.CurvesOnly, TileStyle.Mixed, TileStyle.Diagonals], [FilterFamily.None, FilterFamily.Vignette], 4, 7)
-            { HuesInOrder = true, Ground = new Oklch(0.2, 0.012, 285) },
+            { HuesInOrder = true, Ground = new Oklch(0.2, 0.012, 285), StepsCap = 5 },
         new("KWLMD", "Sugar Night", ExpansionPacks.ID.PREMIUM, 330, 30, HueScheme.Triadic, Mood.Dark, 0.11,
             [TileStyle.CurvesOnly, TileStyle.Mixed], [FilterFamily.Vignette, FilterFamily.None], 2, 4),
         new("VNTG1", "Heirloom", ExpansionPacks.ID.PREMIUM, 60, 20, HueScheme.Analogous, Mood.Mid, 0.08,
@@ -70,7 +70,7 @@ public sealed record CollectionTheme(
         new("NSYND", "Neon Drive", ExpansionPacks.ID.PREMIUM, 328, 8, HueScheme.Complementary, Mood.Dark, 0.22,
             [TileStyle.Mixed, TileStyle.Diagonals], [FilterFamily.RgbShift, FilterFamily.Vignette], 2, 4) { AccentOffset = -125 },
         new("ASYM2", "Slant", ExpansionPacks.ID.PREMIUM, 192, 12, HueScheme.Analogous, Mood.Dark, 0.12,
-            [TileStyle.Asymmetrical, TileStyle.Diagonals], [FilterFamily.None], 3, 6) { HueStep = 14 },
+            [TileStyle.Asymmetrical, TileStyle.Diagonals], [FilterFamily.None], 3, 6) { HueStep = 14, StepsCap = 5 },
         new("FRICE", "Frost", ExpansionPacks.ID.PREMIUM, 232, 8, HueScheme.Monochrome, Mood.Light, 0.055,
             [TileStyle.CurvesOnly, TileStyle.Mixed], [FilterFamily.Wash, FilterFamily.None], 3, 5),
         new("GRNPP", "Orchard", ExpansionPacks.ID.PREMIUM, 140, 8, HueScheme.Analogous, Mood.Light, 0.13,

@@ -3,7 +3,6 @@ using Zelvo.SkinGen;
 // Regenerates the committed skin catalogue:   dotnet run --project tools/Zelvo.SkinGen [-- <assets folder> [seed]]
 // Draws a contact sheet of the catalogue:     dotnet run --project tools/Zelvo.SkinGen -- --preview out.png [TUTOR RAINB ...]
 // Lays out every committed thumbnail:         dotnet run --project tools/Zelvo.SkinGen -- --thumbnails out.png
-const ulong DefaultSeed = 20261222;
 
 if (args.Length >= 2 && args[0] == "--preview")
 {
@@ -26,7 +25,7 @@ if (args.Length > 0 && args[0].StartsWith('-'))
 }
 
 var assetsRoot = args.Length > 0 ? args[0] : FindAssets();
-var seed = args.Length > 1 && ulong.TryParse(args[1], out var parsed) ? parsed : DefaultSeed;
+var seed = args.Length > 1 && ulong.TryParse(args[1], out var parsed) ? parsed : CatalogueWriter.DefaultSeed;
 var count = CatalogueWriter.Write(assetsRoot, seed);
 Console.WriteLine($"Wrote {count} skins and {CollectionTheme.All.Select(t => t.Pack).Distinct().Count()} packs under {assetsRoot} (seed {seed}).");
 

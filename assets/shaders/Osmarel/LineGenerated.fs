@@ -21,24 +21,8 @@ uniform int _AssistPattern;
 
 out vec4 finalColor;
 
-// The colour assist's non-hue cues, in screen pixels: diagonal stripes on a highlighted band, a grid of dots on a
-// selected one, inked dark on light colours and light on dark ones so they show on every skin.
-vec3 assistPattern(vec3 c, float highlighted, float selected)
-{
-    vec3 ink = dot(c, vec3(0.2126, 0.7152, 0.0722)) > 0.45 ? vec3(0.0) : vec3(1.0);
-    vec2 p = gl_FragCoord.xy;
-    if (highlighted > 0.0)
-    {
-        float d = abs(mod(p.x + p.y, 14.0) - 7.0);
-        c = mix(c, ink, 0.5 * highlighted * (1.0 - smoothstep(2.0, 3.0, d)));
-    }
-    if (selected > 0.0)
-    {
-        float r = length(mod(p, 10.0) - 5.0);
-        c = mix(c, ink, 0.7 * min(1.0, selected * 2.0) * (1.0 - smoothstep(1.6, 2.6, r)));
-    }
-    return c;
-}
+// assistPattern(colour, highlighted, selected): the colour assist's stripes and dots, shared with picture bands.
+#include "AssistPattern.glsl"
 
 // The colour of region j (even: an outline, odd: step (j - 1) / 2); a region outside the band takes the colour of
 // the band's edge with no opacity, so the edge fades out instead of darkening. The highlighted and selected colours

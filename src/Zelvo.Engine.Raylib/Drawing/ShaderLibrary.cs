@@ -5,7 +5,8 @@ namespace Zelvo.Engine.Raylib;
 /// <summary>
 /// Shaders found by name under the assets' shaders folder ("Osmarel/LineGenerated" → shaders/Osmarel/LineGenerated.fs,
 /// with an optional .vs beside it). Each is loaded once, its uniform locations looked up once, and unloaded on dispose.
-/// A missing or broken shader answers null, logged once, and the caller draws without it.
+/// A line <c>#include "File.glsl"</c> is replaced by that file (beside the shader) before compiling, since GLSL has
+/// no includes of its own. A missing or broken shader answers null, logged once, and the caller draws without it.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -32,7 +33,14 @@ public sealed class ShaderLibrary : IDisposable
             EngineLog.Warning($"Shader '{name}' not found at {fs}; drawing without it.");
             return null;
         }
-        var shader = RL.LoadShaderFromMemory(File.Exists(vs) ? File.ReadAllText(vs) : null!, File.ReadAllText(fs));
+        var (vertex, vertexError) = File.Exists(vs) ? ShaderSource.Expand(vs) : (null, null);
+        var (fragment, fragmentError) = ShaderSource.Expand(fs);
+        if ((vertexError ?? fragmentError) is { } error)
+        {
+            EngineLog.Warning($"Shader '{name}': {error}; drawing without it.");
+            return null;
+        }
+        var shader = RL.LoadShaderFromMemory(vertex!, fragment!);
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             EngineLog.Warning($"Shader '{name}' did not compile; drawing without it.");

@@ -13,6 +13,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions options;
     private readonly ScreenCapture capture = new();
     private RaylibInput? input;
+    private GamepadKeys? gamepad;
     private RaylibRenderer? renderer;
     private RaylibAudioDevice? audio;
     private string? captureNextFrame;
@@ -34,6 +35,7 @@ public sealed class RaylibHost : IDisposable
     private const double MinimisedFrameInterval = 0.1;
     private const double AudioFeedInterval = 1.0 / 60;
     private const double PollInterval = 0.01;
+    private const double GamepadPollInterval = 1.0 / 60;
     private const double WakeSlack = 0.0005;
     private const double MaxFrameStep = 0.1;
     private const double MaxRestStep = 24 * 3600;
@@ -97,6 +99,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (renderer is null) return;
         input = new RaylibInput(world.Input);
+        gamepad = new GamepadKeys(new RaylibGamepad(), world.Input);
         world.Rendering = new RaylibRenderDevice(renderer);
         world.UnusedAssetsReleaseRequested += renderer.ReleaseUnusedTextures;
         if (audio is not null) world.Audio = audio;
@@ -195,6 +198,8 @@ public sealed class RaylibHost : IDisposable
             if (left <= 0) return;
             // Music runs dry unless fed many times a second, even while nothing is drawn.
             if (audio is { IsStreaming: true }) left = Math.Min(left, AudioFeedInterval);
+            // A pad's buttons end no event wait: while one is connected, look at it as often as a frame.
+            if (gamepad is { IsConnected: true }) left = Math.Min(left, GamepadPollInterval);
             if (waker is not null)
             {
                 waker.WakeIn(left);
@@ -223,7 +228,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (RL.WindowShouldClose()) closeRequested = true;
         if (RL.IsWindowResized()) resizeSeen = true;
-        return input!.Collect();
+        var arrived = input!.Collect();
+        return gamepad!.Poll(RL.GetTime()) | arrived;
     }
 
     /// <summary>True once the window system asked the window to close (its close button or WM_DELETE_WINDOW).</summary>

@@ -13,14 +13,31 @@ public static class PointerTargets
         {
             var camera = cameras[ci];
             if (camera.Target is not null) continue;
-            var world3 = camera.ScreenToWorld(screen, world.Screen.Width, world.Screen.Height);
-            var list = DrawOrder.Collect(world, camera);
-            for (var i = list.Count - 1; i >= 0; i--)
-            {
-                var r = list[i];
-                if (!IsTarget(r) || !OpacityGroup.IsPointerBlocking(r.SceneObject)) continue;
-                if (Bounds(r) is { } bounds && Contains(r.SceneObject, bounds, world3)) return r.SceneObject;
-            }
+            if (TopmostIn(DrawOrder.Collect(world, camera), camera.ScreenToWorld(screen, world.Screen.Width, world.Screen.Height)) is { } hit)
+                return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The same look-up over draw lists already walked this frame (<see cref="DrawOrder.Frame"/>), for many points at once.</summary>
+    public static SceneObject? TopmostAt(World world, Vector2 screen, List<(Camera Camera, List<Renderer> Renderers)> frame)
+    {
+        for (var ci = frame.Count - 1; ci >= 0; ci--)
+        {
+            var (camera, list) = frame[ci];
+            if (camera.Target is not null) continue;
+            if (TopmostIn(list, camera.ScreenToWorld(screen, world.Screen.Width, world.Screen.Height)) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    private static SceneObject? TopmostIn(List<Renderer> list, Vector3 worldPoint)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var r = list[i];
+            if (!IsTarget(r) || !OpacityGroup.IsPointerBlocking(r.SceneObject)) continue;
+            if (Bounds(r) is { } bounds && Contains(r.SceneObject, bounds, worldPoint)) return r.SceneObject;
         }
         return null;
     }

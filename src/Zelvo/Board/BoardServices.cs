@@ -5,13 +5,14 @@ namespace Zelvo.Board;
 
 /// <summary>
 /// The services a board works with that live outside it, one set per world: the match state, the tutorial,
-/// the camera filters and the results screen. Unset ones fall back to a board played on its own.
+/// the camera filters and the results screen. The match flow sets them when it is installed.
 /// </summary>
 public sealed class BoardServices
 {
     public static BoardServices Current => World.Current.GetState<BoardServices>();
 
-    public IBoardGameState GameState { get; set; } = new StandaloneGameState();
+    /// <summary>The match state the board reads; the player's game state unless a test puts its own in.</summary>
+    public IBoardGameState GameState { get; set; } = new MatchGameState();
 
     /// <summary>The tutorial, when it runs; null outside it.</summary>
     public IBoardTutorial? Tutorial { get; set; }
@@ -19,7 +20,7 @@ public sealed class BoardServices
     /// <summary>Lays the level's camera filters over the board; null leaves the board unfiltered.</summary>
     public IBoardCameraFilters? CameraFilters { get; set; } = new Filters.BoardCameraFilters();
 
-    /// <summary>Opens the results screen with the solved level; null hands the board to the stand-in.</summary>
+    /// <summary>Opens the results screen with the solved level; null leaves the solved board where it is.</summary>
     public Action<Level>? GotoWellDone { get; set; }
 
     /// <summary>Builds the game scene's interface over the board; when set it throws the confetti in place of the plain confetti.</summary>

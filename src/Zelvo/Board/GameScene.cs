@@ -1,7 +1,3 @@
-// How the desktop program opens a match:
-//     GameScene.Register(World.Current);   // once, after the world and its audio device are set up
-//     GameScene.Open("classic");           // a level asset name under assets/levels, or GameScene.Open() for a random one
-// Open sets the level asked for and loads the scene "Game" alone: a main camera, the board and its confetti.
 using System.Numerics;
 using Zelvo.Engine;
 using Zelvo.Model;
@@ -12,8 +8,6 @@ namespace Zelvo.Board;
 /// <summary>The game scene: a camera, the playable board and its confetti.</summary>
 public static class GameScene
 {
-    public const string Name = "Game";
-
     /// <summary>Half the visible height in world units.</summary>
     public const float CameraSize = 5f;
 
@@ -29,18 +23,7 @@ public static class GameScene
         public Challenge.Type challengeType = Challenge.Type.SortedByLength;
     }
 
-    public static void Register(World world) => world.RegisterScene(Name, Build);
-
-    /// <summary>Loads the game scene on the named level, or on a random one when the name is null or unknown.</summary>
-    public static void Open(string? levelAssetName = null)
-    {
-        var state = BoardServices.Current.GameState;
-        state.CurrentLevel = string.IsNullOrWhiteSpace(levelAssetName) ? null : LevelLoader.Load(levelAssetName);
-        if (!World.Current.IsSceneRegistered(Name)) Register(World.Current);
-        World.Current.LoadScene(Name);
-    }
-
-    /// <summary>Fills a scene with the board: registered as "Game" here, and under the navigator's name by the match flow.</summary>
+    /// <summary>Fills a scene with the board; the match flow registers it under the navigator's name for a match.</summary>
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0f, 0f, -10f) };

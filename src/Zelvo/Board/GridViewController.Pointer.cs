@@ -113,7 +113,7 @@ public sealed partial class GridViewController
     /// <summary>Left and Right step the highlight like the ribbon's sides; Enter and Space confirm like its middle.</summary>
     private void UpdateKeys()
     {
-        if (!isReady || isFullscreenMode || isThumbnailMode || !Tutorial.TakesKeys) return;
+        if (!KeysGoToBoard()) return;
         var input = World.Current.Input;
         var used = false;
         if (input.IsKeyPressed(Key.Left)) { OnHighlightButtonClick(-1); used = true; }

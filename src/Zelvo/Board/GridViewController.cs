@@ -192,9 +192,7 @@ public sealed partial class GridViewController : Component
             ChangeLevelFromEditor(+1);
             return;
         }
-        var level = LevelData ?? new Level();
-        if (Services.GotoWellDone is { } gotoWellDone) gotoWellDone(level);
-        else NextBoardStandIn.Follow(this);
+        Services.GotoWellDone?.Invoke(LevelData ?? new Level());
     }
 
     public void RestartChallenge(bool isUsingDefaultValues)

@@ -82,13 +82,23 @@ public sealed class PngTests
     }
 
     [Fact]
+    public void AnInterlacedPictureDecodes()
+    {
+        var file = BuildPng(1, 1, 2, 8, [[9, 8, 7]], [], interlace: 1);
+
+        Assert.Equal(((byte)9, (byte)8, (byte)7, (byte)255), Png.Decode(file)!.GetPixel(0, 0).ToBytes());
+    }
+
+    [Fact]
     public void DamagedOrUnsupportedFilesAreRefusedWithALogLine()
     {
         var good = Png.Encode(Noise(8, 8, true, 1));
         var flipped = (byte[])good.Clone();
         flipped[40] ^= 0xFF;
-        var interlaced = BuildPng(1, 1, 0, 8, [[0]], [], interlace: 1);
-        var cases = new[] { [], good[..20], good[..(good.Length - 12)], flipped, interlaced, Encoding.ASCII.GetBytes("GIF89a....") };
+        var badChecksum = (byte[])good.Clone();
+        badChecksum[^20] ^= 0x01;
+        var huge = BuildPng(20_000, 20_000, 0, 8, [[0]], []);
+        var cases = new[] { [], good[..20], good[..(good.Length - 12)], flipped, badChecksum, huge, Encoding.ASCII.GetBytes("GIF89a....") };
         using var log = new LogCapture();
 
         foreach (var bytes in cases) Assert.Null(Png.Decode(bytes));
@@ -139,7 +149,7 @@ public sealed class PngTests
     }
 
     // An independent bit-by-bit CRC-32, so the test does not trust the encoder's table.
-    private static uint Crc(byte[] bytes)
+    internal static uint Crc(ReadOnlySpan<byte> bytes)
     {
         var crc = 0xFFFFFFFFu;
         foreach (var b in bytes)

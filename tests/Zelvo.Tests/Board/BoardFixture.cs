@@ -7,6 +7,7 @@ using Zelvo.Engine.Platform;
 using Zelvo.Model;
 using Zelvo.Shell;
 using Path = Zelvo.Model.Path;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board;
 

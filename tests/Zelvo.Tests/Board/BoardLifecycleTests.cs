@@ -2,6 +2,7 @@ using System.Numerics;
 using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board;
 
@@ -169,9 +170,26 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Without_a_listener_a_fresh_board_follows_a_solved_one()
+    public void Without_a_listener_a_solved_board_goes_to_the_results_a_second_later()
     {
         var f = new BoardFixture();
+        var handed = new List<Level>();
+        BoardServices.Current.GotoWellDone = handed.Add;
+        f.Tap(f.TileScreen(0, 0));
+        f.Tap(f.TileScreen(0, 0));
+
+        f.Host.Advance(0.9f);
+        Assert.Empty(handed);
+        f.Host.Advance(0.2f);
+        Assert.Same(f.Grid.levelData, Assert.Single(handed));
+        Assert.True(f.Board.isChallengeCompleted);
+    }
+
+    [Fact]
+    public void The_stand_in_for_the_results_follows_a_solved_board_with_a_fresh_one()
+    {
+        var f = new BoardFixture();
+        NextBoardStandIn.Install();
         f.Tap(f.TileScreen(0, 0));
         f.Tap(f.TileScreen(0, 0));
         var oldTiles = f.Grid.tilesList.ToList();

@@ -47,6 +47,30 @@ public class BoardTutorialTests
     }
 
     [Fact]
+    public void Grid_board_answers_neither_the_ribbon_nor_the_keys_and_its_picks_throw_no_flying_points()
+    {
+        var tutorial = new TestTutorial(isGrid: true);
+        var flying = new List<bool>();
+        var f = new BoardFixture(Challenge.Type.SortedByLength, tutorial: tutorial,
+            beforeStart: b => b.OnShowConfetti += (_, _, show, _) => flying.Add(show));
+        var b = f.Board;
+        b.TutorialStartInteractions();
+
+        f.Tap(f.RibbonScreen(0.6f));
+        f.Tap(f.RibbonScreen(0f));
+        f.Host.PressKey(Zelvo.Engine.Key.Right);
+        f.Host.PressKey(Zelvo.Engine.Key.Enter);
+        Assert.Empty(tutorial.Steps);
+        Assert.NotNull(b.currentPathClusterBlinking);
+        Assert.DoesNotContain(f.Grid.pathsList, p => p.isSelected);
+
+        f.Tap(f.TileScreen(1, 1, 0.5f, 0.95f));
+        f.Tap(f.TileScreen(1, 1, 0.5f, 0.95f));
+        Assert.True(f.ColumnPath(1).isSelected);
+        Assert.Equal([false], flying);
+    }
+
+    [Fact]
     public void Path_blinking_cycles_the_selectable_paths_once_a_second()
     {
         var f = new BoardFixture(tutorial: new TestTutorial(isGrid: true));

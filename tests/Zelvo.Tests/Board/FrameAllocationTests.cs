@@ -2,6 +2,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Hosting;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board;
 
@@ -40,8 +41,9 @@ public sealed class FrameAllocationTests
     public void A_board_frame_allocates_nothing_once_warm(bool highlighting)
     {
         GameRandom.Seed(25);
-        GameScene.Register(World.Current);
-        GameScene.Open("classic");
+        BoardServices.Current.GameState = new StandaloneGameState();
+        BoardScene.Register(World.Current);
+        BoardScene.Open("classic");
         host.Advance(1f);
         var paths = GridModel.Instance!.pathsList.Where(p => !p.isReversed && p.nodes is { Count: > 0 }).ToList();
         Assert.NotEmpty(paths);

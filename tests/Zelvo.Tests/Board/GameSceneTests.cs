@@ -2,6 +2,7 @@ using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Engine.Hosting;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Board;
 
@@ -16,13 +17,13 @@ public class GameSceneTests
     [InlineData("asymmetric")]
     public void Opening_a_stored_level_builds_a_playable_board_from_its_files(string level)
     {
-        GameScene.Register(World.Current);
-        GameScene.Open(level);
+        BoardScene.Register(World.Current);
+        BoardScene.Open(level);
         host.Advance(0.2f);
 
         var board = World.Current.FindObjectOfType<GridViewController>()!;
         var grid = GridModel.Instance!;
-        Assert.Equal(GameScene.Name, World.Current.ActiveScene.Name);
+        Assert.Equal(BoardScene.Name, World.Current.ActiveScene.Name);
         Assert.Equal(level, grid.levelData!.name);
         Assert.True(board.isReady);
         Assert.Equal(grid.levelData.rowsCount * grid.levelData.columnsCount, grid.tilesList.Count);
@@ -35,11 +36,11 @@ public class GameSceneTests
     [Fact]
     public void An_unknown_or_missing_name_opens_a_random_stored_level()
     {
-        GameScene.Open("no-such-level");
+        BoardScene.Open("no-such-level");
         host.Advance(0.2f);
         Assert.NotEqual("no-such-level", GridModel.Instance!.levelData!.name);
 
-        GameScene.Open();
+        BoardScene.Open();
         host.Advance(0.2f);
         Assert.True(World.Current.FindObjectOfType<GridViewController>()!.isReady);
     }
@@ -47,7 +48,7 @@ public class GameSceneTests
     [Fact]
     public void Stored_background_picture_fixes_the_drawing_scale()
     {
-        GameScene.Open("classic");
+        BoardScene.Open("classic");
         host.Step();
 
         var board = World.Current.FindObjectOfType<GridViewController>()!;

@@ -5,6 +5,7 @@ using Zelvo.Engine.Audio;
 using Zelvo.Engine.Hosting;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Filters;
 

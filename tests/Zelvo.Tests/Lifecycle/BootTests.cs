@@ -33,9 +33,9 @@ public sealed class BootTests : IDisposable
     private static void RegisterEmpty(World world, string name) => world.RegisterScene(name, _ => new SceneObject(name + " Root"));
 
     [Fact]
-    public void AnOfflineStartReachesTheMainSceneAQuarterSecondAfterThePlayerAndThenAMatch()
+    public void AnOfflineStartReachesTheMainSceneAQuarterSecondAfterThePlayerAndThenTheHomeScreen()
     {
-        StartBoot(backendDown: true);
+        StartBoot(backendDown: true, beforeBoot: () => RegisterEmpty(World, SceneNames.Home));
 
         Assert.True(run.Host.AdvanceUntil(() => boot.PlayerReported, 2f));
         Assert.True(boot.PlayerInitialised);
@@ -51,11 +51,10 @@ public sealed class BootTests : IDisposable
         Assert.True(IsLoaded(SceneNames.Main));
         Assert.False(IsLoaded(AppScenes.BootScene));
 
-        // No home screen is registered: the match opens beside the main scene, which stays.
+        // The home screen opens beside the main scene, which stays.
         run.Host.Advance(0.5f);
-        Assert.True(IsLoaded(GameScene.Name));
+        Assert.True(IsLoaded(SceneNames.Home));
         Assert.True(IsLoaded(SceneNames.Main));
-        Assert.NotNull(World.FindObjectOfType<GridViewController>());
     }
 
     [Fact]
@@ -96,7 +95,7 @@ public sealed class BootTests : IDisposable
         run.Host.Advance(2f);
         Assert.True(IsLoaded(SceneNames.Home));
         Assert.False(IsLoaded(SceneNames.Of(Popup.FirstAccessLegal)));
-        Assert.False(IsLoaded(GameScene.Name));
+        Assert.False(IsLoaded(SceneNames.Game));
     }
 
     [Fact]
@@ -134,13 +133,14 @@ public sealed class BootTests : IDisposable
         StartBoot(beforeBoot: () =>
         {
             RegisterEmpty(World, SceneNames.Home);
+            MatchScenes.Install(World);
             StartRequest.Current.Level = "levels/classic";
             StartRequest.Current.Paths = 7;
         });
 
         run.Host.Advance(1f);
 
-        Assert.True(IsLoaded(GameScene.Name));
+        Assert.True(IsLoaded(SceneNames.Game));
         Assert.False(IsLoaded(SceneNames.Home));
         Assert.Equal(7, Zelvo.Model.GridModel.Instance!.GetPathsCount());
     }

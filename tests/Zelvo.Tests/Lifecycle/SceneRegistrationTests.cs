@@ -1,11 +1,11 @@
 using System.Text.RegularExpressions;
-using Vorn;
+using Zelvo.Board;
 using Zelvo.Engine;
-using Zelvo.Engine.Hosting;
-using Zelvo.Engine.Platform;
+using Zelvo.Match;
+using Zelvo.Model;
+using Path = System.IO.Path;
 using Zelvo.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Data;
 
 namespace Zelvo.Tests.Lifecycle;
 
@@ -13,31 +13,8 @@ namespace Zelvo.Tests.Lifecycle;
 /// The scenes the desktop program registers, with no stand-ins: every screen and popup the game can ask the
 /// navigator for must be there, or the player meets an error where a screen should be.
 /// </summary>
-public sealed class SceneRegistrationTests : IDisposable
+public sealed class SceneRegistrationTests : DesktopScenesFixture
 {
-    private readonly TempFolder folder = new();
-    private readonly HeadlessHost host = new();
-    private readonly List<string> errors = new();
-
-    public SceneRegistrationTests()
-    {
-        EngineLog.Sink = (level, message) => { if (level == LogLevel.Error) errors.Add(message); };
-        host.World.Platform.DataFolder = new FixedDataFolder(folder.Path);
-        // What the desktop program does before it opens the boot scene.
-        DesktopServices.Install(host.World, new DeploymentSettings { VornKey = TestKeys.Key, VornServerUrl = "https://backend.test/" });
-        AppScenes.Register(host.World);
-        _ = Navigator.Instance;
-    }
-
-    public void Dispose()
-    {
-        EngineLog.Sink = null!;
-        DeploymentSettings.Current = null;
-        ExpansionPacks.InitExpansionPacks();
-        World.Reset();
-        folder.Dispose();
-    }
-
     // The settings are one screen: opened full screen as Scenes/AppSettings, never presented under the popup's name.
     private static IEnumerable<string> PresentedPopups => Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of);
 
@@ -73,7 +50,7 @@ public sealed class SceneRegistrationTests : IDisposable
     [MemberData(nameof(EveryPresentedPopup))]
     public void EveryPopupOpensWithItsAnimatorAndClosesAgain(string popup)
     {
-        var state = Zelvo.Match.GameState.Instance!;
+        var state = GameState.Instance!;
         state.SetCatalogue(SkinCatalogue.LoadPacks());
         ExpansionPacks.InitExpansionPacks();
         // The reveal popup is only ever asked for with a bounty to reveal.
@@ -89,6 +66,24 @@ public sealed class SceneRegistrationTests : IDisposable
         navigator.DismissPopup(Enum.Parse<Popup>(popup), true);
         host.Advance(0.5f);
         Assert.Null(host.World.GetScene(popup));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_match_from_the_registered_scenes_plays_on_the_players_game_state()
+    {
+        GameState.Instance!.SetCatalogue(SkinCatalogue.LoadPacks());
+        var level = LevelLoader.Load("levels/classic")!;
+
+        GameStart.Open(level, 7, withLoader: false);
+        host.Advance(1f);
+
+        Assert.True(host.World.GetScene(SceneNames.Game) is { IsLoaded: true });
+        Assert.IsType<MatchGameState>(BoardServices.Current.GameState);
+        Assert.NotNull(BoardServices.Current.GotoWellDone);
+        var grid = GridModel.Instance!;
+        Assert.Equal((level.name, 7), (grid.levelData!.name, grid.GetPathsCount()));
+        Assert.Same(level, GameState.Instance!.currentLevel);
         Assert.Empty(errors);
     }
 

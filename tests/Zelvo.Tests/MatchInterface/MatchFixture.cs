@@ -7,6 +7,7 @@ using Zelvo.Model;
 using Zelvo.Rewards;
 using Zelvo.Shell;
 using Path = Zelvo.Model.Path;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.MatchInterface;
 

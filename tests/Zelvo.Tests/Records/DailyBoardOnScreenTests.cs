@@ -7,6 +7,7 @@ using Zelvo.Model;
 using Zelvo.Records;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Records;
 

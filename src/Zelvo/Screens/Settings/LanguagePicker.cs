@@ -28,7 +28,9 @@ public sealed class LanguagePicker
         var picker = new LanguagePicker(settings);
         picker.overlay = UIKit.Rect(panel, "Language Picker", Vector2.Zero).Stretch().SceneObject;
         // A press beside the list closes it, as Esc does; the backdrop is the list's sibling so presses on rows stay theirs.
-        ScreenCanvas.Cover(picker.overlay, "Backdrop", UIColors.SetAlpha(UIColors.black, 0.6f)).SceneObject.AddComponent<Button>().Clicked += picker.Close;
+        var backdrop = ScreenCanvas.Cover(picker.overlay, "Backdrop", UIColors.SetAlpha(UIColors.black, 0.6f)).SceneObject;
+        backdrop.AddComponent<Button>().Clicked += picker.Close;
+        backdrop.AddComponent<Focusable>().Skipped = true;
         var card = picker.card = MenuKit.Card(picker.overlay, "Languages", new Vector2(AppSettingsView.CardWidth * 0.8f, 100f), ListColor);
         card.AnchorAt(new Vector2(0.5f, 0.5f));
         var stack = card.SceneObject.AddComponent<StackLayout>();

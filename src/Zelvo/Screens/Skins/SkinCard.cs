@@ -123,6 +123,8 @@ public sealed class SkinCard : Component
     {
         var root = UIKit.Rect(parent, name, new Vector2(size, size + NameHeight));
         var card = root.SceneObject.AddComponent<SkinCard>();
+        // The browser picks cards from the pointer itself; the keyboard and gamepad press them through the focus.
+        root.SceneObject.AddComponent<Focusable>().Activated += card.OnPress;
         var picture = new Vector2(size, size);
 
         var image = UIKit.Image(root.SceneObject, "Image", picture, null, Color.White, catchesPointer: true);

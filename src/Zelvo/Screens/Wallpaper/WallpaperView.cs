@@ -26,6 +26,8 @@ public static class WallpaperView
         var grid = UIKit.Image(canvas.SceneObject, "Picture", Vector2.Zero, null, Color.Clear, catchesPointer: true);
         grid.GetComponent<RectTransform>()!.Stretch();
         grid.SceneObject.AddComponent<Button>().Clicked += screen.OnPressGrid;
+        // The eye button does the same for the keyboard; the whole picture would only hide the controls' ring.
+        grid.SceneObject.AddComponent<Focusable>().Skipped = true;
 
         var safe = UIKit.Rect(canvas.SceneObject, "Safe Area", Vector2.Zero);
         safe.SceneObject.AddComponent<SafeAreaPanel>().Apply();

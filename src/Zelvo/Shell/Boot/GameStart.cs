@@ -1,57 +1,29 @@
-using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Match;
 using Zelvo.Model;
 
 namespace Zelvo.Shell;
 
-/// <summary>
-/// Where the main scene sends the player: the home screen when it exists, otherwise straight into a match on
-/// the board's own game scene, so the game stays playable while screens are missing.
-/// </summary>
+/// <summary>Where the main scene sends the player: the home screen, or a match through the navigator.</summary>
 public static class GameStart
 {
-    /// <summary>The home screen, or a random match when no home screen is registered.</summary>
-    public static void GotoHome()
-    {
-        if (World.Current.IsSceneRegistered(SceneNames.Home)) Navigator.Instance?.GotoHome();
-        else Open(null, -1, withLoader: false);
-    }
+    public static void GotoHome() => Navigator.Instance?.GotoHome();
 
     /// <summary>A match on <paramref name="level"/> (null: a random playable one) with a challenge value or -1.</summary>
     public static void Open(Level? level, int challengeValue, bool withLoader)
     {
-        var world = World.Current;
-        var navigator = Navigator.Instance;
-        if (world.IsSceneRegistered(SceneNames.Game) && navigator is not null)
+        if (Navigator.Instance is not { } navigator) return;
+        if (withLoader)
         {
-            if (withLoader)
-            {
-                navigator.GotoGame(level, challengeValue);
-                return;
-            }
-            SetMatch(level, challengeValue);
-            navigator.LoadScene(SceneNames.Game, false, false);
+            navigator.GotoGame(level, challengeValue);
             return;
         }
-
-        SetMatch(level, challengeValue);
-        if (!world.IsSceneRegistered(GameScene.Name)) GameScene.Register(world);
-        if (navigator is not null) navigator.currentScene = GameScene.Name;
-        // Beside the main scene, never instead of it: the main scene stays loaded under every screen.
-        world.LoadScene(GameScene.Name, additive: true);
-    }
-
-    private static void SetMatch(Level? level, int challengeValue)
-    {
         if (GameState.Instance is { } state)
         {
             state.currentChallengeValue = challengeValue;
             state.currentLevel = level;
         }
-        var board = BoardServices.Current.GameState;
-        board.CurrentLevel = level;
-        if (board is StandaloneGameState standalone) standalone.CurrentChallengeValue = challengeValue;
+        navigator.LoadScene(SceneNames.Game, false, false);
     }
 }
 

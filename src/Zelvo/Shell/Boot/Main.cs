@@ -28,6 +28,8 @@ public sealed class Main : Component
     protected override void Awake()
     {
         world = World.Current;
+        // Every screen and popup answers Tab, the arrows and a gamepad from here on.
+        FocusNavigator.Install(world);
         // Held from the start: services can no longer be looked up once quitting has begun.
         manager = UserDataManager.Instance;
         world.FocusChanged += OnFocusChanged;

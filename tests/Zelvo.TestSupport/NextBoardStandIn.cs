@@ -1,15 +1,24 @@
+using Zelvo.Board;
 using Zelvo.Engine;
+using Zelvo.TestSupport;
 
-namespace Zelvo.Board;
+namespace Zelvo.TestSupport;
 
 /// <summary>
-/// Stands in for the results screen until it exists: a solved board is followed, after a short pause,
+/// In place of the results screen for a board played on its own: a solved board is followed, after a short pause,
 /// by a fresh random board on the same controller.
 /// </summary>
 public static class NextBoardStandIn
 {
     /// <summary>Seconds between the hand-over of a solved board and the next board.</summary>
     public const float Pause = 0.75f;
+
+    /// <summary>Hands every solved board of the current world to <see cref="Follow"/>.</summary>
+    public static void Install() =>
+        BoardServices.Current.GotoWellDone = _ =>
+        {
+            if (World.Current.FindObjectOfType<GridViewController>() is { } controller) Follow(controller);
+        };
 
     public static void Follow(GridViewController controller) =>
         World.Current.Scheduler.Delay(Pause, () =>

@@ -1,10 +1,12 @@
+using Zelvo.Board;
 using Zelvo.Engine;
 using Zelvo.Model;
+using Zelvo.TestSupport;
 
-namespace Zelvo.Board;
+namespace Zelvo.TestSupport;
 
 /// <summary>
-/// Match state for a board played on its own, before the player's progress is wired in:
+/// Match state for a board played on its own, without the player's progress:
 /// levels come from the assets' level folder and the number of paths is random up to a fixed bound.
 /// </summary>
 public sealed class StandaloneGameState : IBoardGameState

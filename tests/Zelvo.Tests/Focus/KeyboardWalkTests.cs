@@ -1,0 +1,89 @@
+using Zelvo.Engine;
+using Zelvo.Match;
+using Zelvo.Rewards;
+using Zelvo.Shell;
+using Zelvo.Tests.Lifecycle;
+
+namespace Zelvo.Tests.Focus;
+
+/// <summary>
+/// Every screen and popup of the game, as the desktop program registers them, walked with the keyboard alone: Tab
+/// reaches every button the pointer could press there and nothing under it, and Enter presses the one in the ring.
+/// </summary>
+public sealed class KeyboardWalkTests : DesktopScenesFixture
+{
+    public KeyboardWalkTests()
+    {
+        FocusNavigator.Install(host.World);
+        GameState.Instance!.SetCatalogue(SkinCatalogue.LoadPacks());
+        ExpansionPacks.InitExpansionPacks();
+        BountyManager.Instance!.TutorialBountySetup();
+    }
+
+    public static TheoryData<string> EveryScreen() => new(SceneNames.FullScreen.Concat(Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of)));
+
+    private FocusNavigator Focus => FocusNavigator.Of(host.World)!;
+
+    private Scene Open(string name)
+    {
+        var state = GameState.Instance!;
+        var level = state.allCollectionsData!.GetLevelDataCopy(state.allCollectionsData.collections[0].ID, 0);
+        state.currentLevel = level;
+        var navigator = Navigator.Instance!;
+        if (name.StartsWith("Scenes/", StringComparison.Ordinal)) navigator.LoadScene(name, false, false);
+        else if (name == SceneNames.Of(Popup.UnlockSkinsInfo))
+            navigator.PresentUnlockSkinsPopup(ExpansionPacks.ID.NULL, state.allCollectionsData.collections[0].ID, 3);
+        else navigator.PresentPopup(Enum.Parse<Popup>(name));
+        host.Advance(2f);
+        var scene = BackKey.Frontmost();
+        Assert.NotNull(scene);
+        return scene!;
+    }
+
+    // What a pointer could press there: every shown, pressable button and focusable object of the frontmost screen.
+    private static List<SceneObject> Pressable(Scene scene) =>
+        scene.AllObjects().Where(FocusTargets.IsCandidate).ToList();
+
+    [Theory]
+    [MemberData(nameof(EveryScreen))]
+    public void Tab_reaches_every_button_of_the_screen_and_nothing_under_it(string name)
+    {
+        var scene = Open(name);
+        var wanted = Pressable(scene);
+        var reached = new List<SceneObject>();
+        for (var i = 0; i < wanted.Count + 3; i++)
+        {
+            host.PressKey(Key.Tab);
+            if (Focus.Focused is { } f) reached.Add(f);
+        }
+        var missing = wanted.Except(reached).Select(o => o.Name).ToList();
+        var foreign = reached.Where(o => o.Scene != scene).Select(o => o.Name).Distinct().ToList();
+        Assert.True(missing.Count == 0, $"{name}: not reached {string.Join(", ", missing)}; reached {string.Join(", ", reached.Distinct().Select(o => o.Name))}");
+        Assert.True(foreign.Count == 0, $"{name}: reached under the screen {string.Join(", ", foreign)}");
+        Assert.Empty(errors);
+    }
+
+    // Enter presses the control in the ring, on every screen: a fresh screen for each, since a press may leave it.
+    [Theory]
+    [MemberData(nameof(EveryScreen))]
+    public void Enter_presses_the_control_in_the_ring(string name)
+    {
+        var count = Pressable(Open(name)).Count(o => ScrollView.Enclosing(o) is null) + 1;
+        for (var k = 1; k <= count; k++)
+        {
+            if (k > 1) Open(name);
+            for (var i = 0; i < k; i++) host.PressKey(Key.Tab);
+            var target = Focus.Focused;
+            Assert.NotNull(target);
+            var pressed = 0;
+            if (target!.GetComponent<Focusable>() is { Enabled: true } focusable && target.GetComponent<Button>() is null) focusable.Activated += () => pressed++;
+            else target.GetComponent<Button>()!.Clicked += () => pressed++;
+            var stop = target.GetComponent<Focusable>() is { ShowsRing: false };
+            if (!stop) Assert.True(Focus.Ring.IsShown, $"{name}: no ring round {target.Name}");
+            host.PressKey(Key.Enter);
+            // A stop that reads Enter itself (the board) keeps it: the focus presses nothing there.
+            Assert.True(pressed == (stop ? 0 : 1), $"{name}: Enter on {target.Name} pressed it {pressed} times");
+        }
+        Assert.Empty(errors);
+    }
+}
