@@ -65,7 +65,7 @@ public sealed class BodyTransportTests : IAsyncLifetime
         Assert.DoesNotContain("Exception", reply);
         Assert.DoesNotContain(" 500 ", reply);
         // Kestrel notes the bad request at Debug itself; nothing louder, and the endpoint counts one refusal.
-        Assert.Empty(server.Logs.Lines.Where(l => l.Level >= LogLevel.Warning || (l.Exception is not null && l.Level >= LogLevel.Information)));
+        Assert.DoesNotContain(server.Logs.Lines, l => l.Level >= LogLevel.Warning || (l.Exception is not null && l.Level >= LogLevel.Information));
         await WaitForAsync(() => server.Logs.From("Zelvo.Server.Telemetry", LogLevel.Debug).Count == 1);
     }
 

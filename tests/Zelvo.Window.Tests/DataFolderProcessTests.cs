@@ -88,7 +88,7 @@ public sealed class DataFolderProcessTests : IDisposable
         watchdog.Trigger();
         watchdog.Trigger();
 
-        Assert.True(exited.Wait(TimeSpan.FromSeconds(20)));
+        Assert.True(exited.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
         Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(200));
         Assert.Equal((1, 0), (saves, status));
         // The run's own ending comes too late: its save does not run over the watchdog's.
@@ -120,7 +120,7 @@ public sealed class DataFolderProcessTests : IDisposable
 public sealed class HomelessUserProcessTests
 {
     [Fact]
-    public void AUserWithoutAHomeIsToldToNameAFolder()
+    public async Task AUserWithoutAHomeIsToldToNameAFolder()
     {
         if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/sbin/runuser"))
             Assert.Skip("needs root and runuser to start the game as a user without a home");
@@ -141,7 +141,7 @@ public sealed class HomelessUserProcessTests
             Assert.True(game.WaitForExit(60_000));
 
             Assert.Equal(Program.DataFolderExitCode, game.ExitCode);
-            var line = Assert.Single(errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("Zelvo: cannot", line);
             Assert.Contains("home", line);
             Assert.Contains("--data FOLDER", line);

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Audio;
 
 /// <summary>
 /// Points the process's native standard error at /dev/null for a short call: the sound libraries under raylib print
@@ -22,10 +22,10 @@ public sealed partial class NativeErrorsMuffle : IDisposable
             saved = dup(StandardError);
             if (saved >= 0 && dup2(sink, StandardError) < 0)
             {
-                close(saved);
+                _ = close(saved);
                 saved = -1;
             }
-            close(sink);
+            _ = close(sink);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -43,8 +43,8 @@ public sealed partial class NativeErrorsMuffle : IDisposable
     public void Dispose()
     {
         if (saved < 0) return;
-        dup2(saved, StandardError);
-        close(saved);
+        _ = dup2(saved, StandardError);
+        _ = close(saved);
         saved = -1;
     }
 

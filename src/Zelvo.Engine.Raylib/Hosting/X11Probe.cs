@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>Connects to the X server named by DISPLAY, since raylib crashes the process when it cannot.</summary>
 internal static partial class X11Probe
@@ -28,7 +28,7 @@ internal static partial class X11Probe
 
         public void Dispose()
         {
-            if (display != IntPtr.Zero) XCloseDisplay(display);
+            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
             display = IntPtr.Zero;
         }
     }

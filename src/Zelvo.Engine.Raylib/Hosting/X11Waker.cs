@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Ends raylib's wait for window events at a chosen moment: a thread of its own sends the game's window a client
@@ -45,7 +45,7 @@ internal sealed partial class X11Waker : IDisposable
             var window = pidAtom == 0 ? 0 : FindWindowOf(display, XDefaultRootWindow(display), pidAtom, (ulong)Environment.ProcessId, 0);
             if (window == 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             return new X11Waker(display, window, XInternAtom(display, "ZELVO_WAKE", 0));
@@ -107,9 +107,9 @@ internal sealed partial class X11Waker : IDisposable
         e[6] = 32;
         unsafe
         {
-            fixed (long* p = e) XSendEvent(display, window, 0, 0, p);
+            fixed (long* p = e) _ = XSendEvent(display, window, 0, 0, p);
         }
-        XFlush(display);
+        _ = XFlush(display);
         Sent++;
     }
 
@@ -126,7 +126,7 @@ internal sealed partial class X11Waker : IDisposable
                 if (FindWindowOf(display, list[i], pidAtom, pid, depth + 1) is var found and not 0) return found;
             return 0;
         }
-        finally { if (children != IntPtr.Zero) XFree(children); }
+        finally { if (children != IntPtr.Zero) _ = XFree(children); }
     }
 
     private static unsafe ulong PidOf(IntPtr display, ulong window, ulong pidAtom)
@@ -134,7 +134,7 @@ internal sealed partial class X11Waker : IDisposable
         const ulong Cardinal = 6;
         if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, Cardinal, out _, out var format, out var items, out _, out var data) != 0) return 0;
         try { return format == 32 && items == 1 && data != IntPtr.Zero ? *(ulong*)data : 0; }
-        finally { if (data != IntPtr.Zero) XFree(data); }
+        finally { if (data != IntPtr.Zero) _ = XFree(data); }
     }
 
     public void Dispose()
@@ -146,7 +146,7 @@ internal sealed partial class X11Waker : IDisposable
             Monitor.Pulse(gate);
         }
         thread.Join(TimeSpan.FromSeconds(2));
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
     }
 
     [LibraryImport("libX11.so.6")]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Engine.Platform;
 
@@ -144,7 +145,7 @@ public static class AtomicFile
             var fd = NativeFolder.Open(folder, 0);
             if (fd < 0) return;
             if (NativeFolder.Fsync(fd) == 0) Interlocked.Increment(ref folderFlushes);
-            NativeFolder.Close(fd);
+            _ = NativeFolder.Close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Engine.Platform;
 
@@ -169,7 +170,7 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore
 
     private string Describe(byte[] bytes)
     {
-        TryParse(bytes, out var reason);
+        _ = TryParse(bytes, out var reason);
         return reason;
     }
 

@@ -8,11 +8,11 @@ namespace Zelvo.Server.Hosting;
 /// <summary>Ready means the database answers: a load balancer stops sending players to a server that cannot store.</summary>
 public sealed class StoreHealthCheck(IPlayerStore store) : IHealthCheck
 {
-    public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken cancel = default)
+    public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken cancellationToken = default)
     {
         try
         {
-            await store.PingAsync(cancel);
+            await store.PingAsync(cancellationToken);
             return HealthCheckResult.Healthy();
         }
         catch (Exception e) when (e is DbException or InvalidOperationException or IOException or TimeoutException)

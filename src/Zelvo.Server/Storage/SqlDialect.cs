@@ -22,7 +22,7 @@ public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadO
             UNIQUE (key_hash, key_type))
         """;
 
-    private const string EventColumns = """
+    private static string EventColumns(string timeType) => $"""
             user_id TEXT NOT NULL,
             type TEXT NOT NULL,
             event_action TEXT NOT NULL,
@@ -30,7 +30,7 @@ public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadO
             name TEXT NOT NULL,
             os TEXT NOT NULL,
             build_number TEXT NOT NULL,
-            match_time {0} NOT NULL,
+            match_time {timeType} NOT NULL,
             match_errors INTEGER NOT NULL,
             match_paths INTEGER NOT NULL,
             received_at TEXT NOT NULL)
@@ -44,7 +44,7 @@ public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadO
         Schema:
     [
         Players,
-        "CREATE TABLE IF NOT EXISTS events (event_id INTEGER PRIMARY KEY AUTOINCREMENT, " + string.Format(EventColumns, "REAL"),
+        "CREATE TABLE IF NOT EXISTS events (event_id INTEGER PRIMARY KEY AUTOINCREMENT, " + EventColumns("REAL"),
         EventsByUser,
     ], LockRow: "", HasColumn: "SELECT 1 FROM pragma_table_info('players') WHERE name = @name");
 
@@ -55,7 +55,7 @@ public sealed record SqlDialect(string Name, IReadOnlyList<string> Setup, IReadO
         // Several servers may start together; only one creates the tables, the others wait for it.
         "SELECT pg_advisory_xact_lock(7340211)",
         Players,
-        "CREATE TABLE IF NOT EXISTS events (event_id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, " + string.Format(EventColumns, "DOUBLE PRECISION"),
+        "CREATE TABLE IF NOT EXISTS events (event_id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, " + EventColumns("DOUBLE PRECISION"),
         EventsByUser,
     ], LockRow: " FOR UPDATE",
         HasColumn: "SELECT 1 FROM information_schema.columns WHERE table_schema = current_schema() AND table_name = 'players' AND column_name = @name");

@@ -31,7 +31,7 @@ internal sealed class SqliteWriter : IStoreWrites
     public Task<T> RunAsync<T>(Func<StoreSession, CancellationToken, Task<T>> work, bool transactional, CancellationToken cancel)
     {
         var job = new Job<T>(work);
-        if (!jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteWriter));
+        ObjectDisposedException.ThrowIf(!jobs.Writer.TryWrite(job), this);
         // A request that goes away stops waiting; its write, already queued, still happens or fails on its own.
         return job.Result.WaitAsync(cancel);
     }

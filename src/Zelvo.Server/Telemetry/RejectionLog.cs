@@ -43,12 +43,12 @@ public sealed partial class RejectionLog(ILogger<RejectionLog> log, ServerMetric
         if (total > 0) Summary(log, total, string.Join(", ", parts));
     }
 
-    protected override async Task ExecuteAsync(CancellationToken stopping)
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(options.Value.RejectionSummarySeconds));
         try
         {
-            while (await timer.WaitForNextTickAsync(stopping)) Summarize();
+            while (await timer.WaitForNextTickAsync(stoppingToken)) Summarize();
         }
         catch (OperationCanceledException)
         {

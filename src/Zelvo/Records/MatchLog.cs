@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 
@@ -101,7 +101,7 @@ public sealed class MatchLog(Func<string> folder)
         return text.ToString();
     }
 
-    private static IEnumerable<MatchLogEntry> ReadFile(string path)
+    private static List<MatchLogEntry> ReadFile(string path)
     {
         var read = AtomicFile.TryRead(path, MaxFileBytes);
         if (!read.IsRead) return [];

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Vorn;
 
@@ -18,6 +18,7 @@ public static partial class VornHelpers
         utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
     /// <summary>The MD5 digest of the UTF-8 bytes of <paramref name="input"/>, as 32 lower-case hex digits.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "A digest the backend matches, not a protection.")]
     public static string MD5(string? input)
     {
         var digest = System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes(input ?? ""));

@@ -33,7 +33,7 @@ public sealed class WavDecoderTests
         floatFormat[20] = 3;
         Assert.Null(WavDecoder.Decode(floatFormat));
         Assert.Null(WavDecoder.Decode(Wave(44100, 12, 1, [0, 0])));
-        Assert.Null(WavDecoder.Decode(Wave(44100, 16, 1, [0, 0])[..36]));
+        Assert.Null(WavDecoder.Decode(Wave(44100, 16, 1, [0, 0]).AsSpan(0, 36)));
     }
 
     private static byte[] Wave(int rate, int bits, int channels, byte[] data)

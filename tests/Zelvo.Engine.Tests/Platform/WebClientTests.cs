@@ -1,4 +1,5 @@
 using System.Net;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 
@@ -44,9 +45,9 @@ public sealed class WebClientTests
     [Fact]
     public void TheHttpClientsReplyArrivesOnTheMainThreadDuringAFrame()
     {
-        var handler = new FakeHandler(async (request, _) =>
+        var handler = new FakeHandler(async (request, cancel) =>
         {
-            var body = await request.Content!.ReadAsStringAsync();
+            var body = await request.Content!.ReadAsStringAsync(cancel);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("echo:" + body) };
         });
         using var client = new HttpWebClient(new HttpClient(handler));

@@ -1,5 +1,7 @@
 using System.Collections;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Scheduling;
 
 namespace Zelvo.Engine.Tests.Scheduling;
 
@@ -87,13 +89,13 @@ public sealed class RestingTests
     }
 
     [Fact]
-    public void APostFromAnotherThreadIsDueAtOnceAndIsAnnounced()
+    public async Task APostFromAnotherThreadIsDueAtOnceAndIsAnnounced()
     {
         Settle();
         var announced = 0;
         World.Scheduler.Posted += () => Interlocked.Increment(ref announced);
         var ran = false;
-        Task.Run(() => World.Scheduler.Post(() => ran = true)).Wait();
+        await Task.Run(() => World.Scheduler.Post(() => ran = true), TestContext.Current.CancellationToken);
         Assert.Equal(1, announced);
         Assert.Equal(0, World.Scheduler.SecondsUntilDue(1f));
         host.Step();

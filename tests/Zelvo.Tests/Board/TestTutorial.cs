@@ -1,5 +1,6 @@
 using Zelvo.Board;
 using Zelvo.Match;
+using Zelvo.Match.Tutorials;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Board;
@@ -21,7 +22,7 @@ public sealed class TestTutorial(bool isGrid) : ITutorialScript
 
     public int GetCurrentLevelIndex() => isGrid ? 0 : 1;
     public Level? GetCurrentLevel() => Level;
-    public void SetLevelsProperties(List<Level> levelsList, bool isLongDevice) => LongDeviceFlags.Add(isLongDevice);
+    public void SetLevelsProperties(List<Level> levels, bool isLongDevice) => LongDeviceFlags.Add(isLongDevice);
     public void RegisterGridViewController(GridViewController controller) => Registered = controller;
     public void UpdateStep(string stepName) => Steps.Add(stepName);
     public void GoToNextLevel() => NextLevelCalls++;

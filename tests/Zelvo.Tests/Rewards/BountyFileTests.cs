@@ -12,7 +12,7 @@ public sealed class BountyFileTests : RewardsFixture
     {
         File.WriteAllText(BountyPath, Stored);
         var random = new ScriptedRandom();
-        Zelvo.Engine.GameRandom.Current = random;
+        Zelvo.Engine.Core.GameRandom.Current = random;
 
         Bounties.LoadBounty();
 
@@ -84,8 +84,8 @@ public sealed class BountyFileTests : RewardsFixture
         Assert.True(BountyJson.IsGrantable(items[1]));
         Assert.Equal(BountyJson.ToJson(Bounties.currentBounty), File.ReadAllText(BountyPath));
 
-        player.Record.AddCollectionProgress(items[1].collectionID, items[1].skin);
-        var before = player.Record.progresses.Sum(g => g.skins.Count);
+        player.Record!.AddCollectionProgress(items[1].collectionID, items[1].skin);
+        var before = player.Record!.progresses.Sum(g => g.skins.Count);
         Bounties.Win();
         // Won at the milestone itself, the skin is swapped once more, so the milestone still pays a new one.
         Assert.Equal(before + 2, player.Record.progresses.Sum(g => g.skins.Count));

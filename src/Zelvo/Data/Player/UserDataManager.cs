@@ -1,9 +1,12 @@
 using Vorn;
 using VornCrypt;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Data.Notices;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Rewards;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 /// <summary>
 /// Owns the single player record for the whole run: reads it from the encrypted file, applies every change,
@@ -124,16 +127,18 @@ public sealed partial class UserDataManager : Singleton<UserDataManager>
         switch (file.State)
         {
             case PlayerFileState.RestoredFromBackup:
-                notices.Raise(NoticeKind.RestoredFromBackup, file.SetAsidePaths.FirstOrDefault() ?? DataFolderName());
+                notices.Raise(NoticeKind.RestoredFromBackup, SetAsideOrFolder());
                 break;
             case PlayerFileState.SetAside:
-                notices.Raise(NoticeKind.SetAside, file.SetAsidePaths.FirstOrDefault() ?? DataFolderName());
+                notices.Raise(NoticeKind.SetAside, SetAsideOrFolder());
                 break;
             case PlayerFileState.Unreadable:
                 notices.Raise(NoticeKind.SavingHeld, file.FilePath);
                 break;
         }
     }
+
+    private string SetAsideOrFolder() => file.SetAsidePaths is [var setAside, ..] ? setAside : DataFolderName();
 
     private string DataFolderName()
     {

@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 using Zelvo.Model;
 using Zelvo.Services;
 using Zelvo.Shell;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 public sealed partial class GameUI
 {
@@ -142,10 +146,10 @@ public sealed partial class GameUI
     private static string Shown(int points) =>
         (points * GameSettings.stringPointsMultiplier).ToString(CultureInfo.InvariantCulture);
 
-    private static Tween GrowBar(SceneObject bar, float share) =>
+    private static Tweener GrowBar(SceneObject bar, float share) =>
         bar.ScaleTo(new Vector3(MathF.Max(0f, share), 1f, 1f), 0.75f).SetEase(Ease.InOutSine);
 
-    private static Tween MoveToLocalY(SceneObject obj, Vector3 rest, float y, float duration) =>
+    private static Tweener MoveToLocalY(SceneObject obj, Vector3 rest, float y, float duration) =>
         obj.MoveTo(new Vector3(rest.X, y, rest.Z), duration).SetEase(Ease.InOutCubic);
 
     private static void SetWorldX(SceneObject obj, float x)
@@ -161,7 +165,7 @@ public sealed partial class GameUI
     }
 
     // Each canvas sits at its own place in the world; slide distances count from its centre.
-    private static float CanvasOriginX(SceneObject obj) => Engine.Canvas.Of(obj)?.SceneObject.WorldPosition.X ?? 0f;
+    private static float CanvasOriginX(SceneObject obj) => Engine.Interface.Canvas.Of(obj)?.SceneObject.WorldPosition.X ?? 0f;
 
     private void PlaySoundAfter(float seconds, SoundID sound) =>
         World.Current.Scheduler.Delay(seconds, () => PlaySound(sound), this);

@@ -3,11 +3,17 @@ using System.Numerics;
 using Vorn;
 using Zelvo.Board;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
+using Zelvo.Match.Tutorials;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>
 /// The controller of the game scene's interface layer: header, PRO timer and errors, error flash, confetti and
@@ -201,7 +207,7 @@ public sealed partial class GameUI : Component
         flashTween = flash.FadeTo(0f, 0.5f).SetEase(Ease.InExpo).OnComplete(() => flash.SceneObject.SetActive(false));
     }
 
-    private Tween CreateRingSpin() =>
+    private Tweener CreateRingSpin() =>
         World.Current.Tweens.Value(0f, 360f, 60f, a => { ringSpin = a; ApplyRing(); })
             .SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart).SetTarget(view.dottedConfirmImage.SceneObject);
 
@@ -226,7 +232,7 @@ public interface IGameUITutorial
     void OnEnableConfirmTooltip(GameUI ui, bool enabled);
 
     /// <summary>Leaves the tutorial, completed or abandoned.</summary>
-    void ExitTutorial(bool isCompleted);
+    void ExitTutorial(bool toWall);
 }
 
 /// <summary>The per-world hooks of the in-match interface: the tutorial's handlers, once they exist.</summary>

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 using Zelvo.Rewards;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Rewards;
 
@@ -49,7 +54,7 @@ public sealed partial class BountySpotlight
         BuildChallengeContainer();
         // Both reveals wait hidden until the popup knows its item: the frame drawn before that would stack their
         // titles and show the pack's pill under the tutorial's text.
-        skinBountyContainer.SetActive(false);
+        skinBountyContainer!.SetActive(false);
         challengeBountyContainer.SetActive(false);
     }
 
