@@ -26,6 +26,17 @@ public sealed class SingletonTests
         Assert.Single(World.Current.FindObjectsOfType<Counter>());
     }
 
+    // The board asks for the game state several times a frame.
+    [Fact]
+    public void ReadingAnExistingInstanceAllocatesNothing()
+    {
+        _ = Counter.Instance;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _ = Counter.Instance;
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void AdoptsAnInstanceAlreadyInAScene()
     {
