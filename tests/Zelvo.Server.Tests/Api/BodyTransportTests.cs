@@ -2,7 +2,7 @@ using System.Net.Sockets;
 using System.Text;
 using Microsoft.Extensions.Logging;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Api;
 
 /// <summary>Bodies that arrive too slowly or end early, over a real socket: a short answer, no 500 and no stack trace.</summary>
 public sealed class BodyTransportTests : IAsyncLifetime

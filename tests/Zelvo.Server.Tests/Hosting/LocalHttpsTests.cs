@@ -3,7 +3,7 @@ using System.Security.Cryptography.X509Certificates;
 using Vorn;
 using Zelvo.Server.Hosting;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Hosting;
 
 /// <summary>
 /// A server given no certificate serves HTTPS on loopback with its own localhost certificate, and the game,

@@ -2,7 +2,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Zelvo.Server.Telemetry;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Telemetry;
 
 /// <summary>Refusals are logged at Debug one by one and summed up in one Information line per interval.</summary>
 public sealed class RefusalLogTests

@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Api;
 
 public sealed class HostileRequestTests : IAsyncLifetime
 {

@@ -1,6 +1,6 @@
 using Vorn;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Api;
 
 /// <summary>A save sent before the player's last one of its kind is answered {} and changes nothing.</summary>
 public sealed class ReplayTests : IAsyncLifetime

@@ -2,7 +2,7 @@ using System.Security.Cryptography.X509Certificates;
 using Microsoft.Extensions.Logging.Abstractions;
 using Zelvo.Server.Hosting;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Hosting;
 
 /// <summary>The kept localhost certificate: reused while usable, replaced otherwise, its PEM always matching and its key owner-only.</summary>
 public sealed class LocalCertificateTests : IDisposable

@@ -1,6 +1,6 @@
 using Vorn;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Storage;
 
 /// <summary>The whole server over PostgreSQL, as a deployment behind a load balancer runs it.</summary>
 public sealed class PostgresServerTests

@@ -1,7 +1,7 @@
 using Npgsql;
 using Zelvo.Server.Storage;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Storage;
 
 public sealed class StorageSetupTests
 {

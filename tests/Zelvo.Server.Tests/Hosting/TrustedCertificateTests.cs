@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Vorn;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Hosting;
 
 /// <summary>The game over real HTTPS on loopback: it trusts exactly the certificate its settings name, never anything less.</summary>
 public sealed class TrustedCertificateTests : IAsyncLifetime

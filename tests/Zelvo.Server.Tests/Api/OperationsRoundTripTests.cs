@@ -1,6 +1,6 @@
 using Vorn;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Api;
 
 /// <summary>Every operation as the game sends it, through the game's own client, against the real server.</summary>
 public sealed class OperationsRoundTripTests : IAsyncLifetime
@@ -160,6 +160,6 @@ public sealed class OperationsRoundTripTests : IAsyncLifetime
 
         Assert.Equal(0L, server.QueryScalar("SELECT count(*) FROM players WHERE key_hash = @key OR user_id = @key", ("@key", key)));
         Assert.Equal(1L, server.QueryScalar("SELECT count(*) FROM players WHERE key_hash = @digest",
-            ("@digest", Storage.SqlPlayerStore.KeyDigest(key))));
+            ("@digest", Server.Storage.SqlPlayerStore.KeyDigest(key))));
     }
 }

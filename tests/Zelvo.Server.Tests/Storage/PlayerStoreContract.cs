@@ -2,7 +2,7 @@ using Vorn;
 using Vorn.Request;
 using Zelvo.Server.Storage;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Storage;
 
 /// <summary>What every player store must do, run against each database the server supports.</summary>
 public abstract class PlayerStoreContract : IAsyncDisposable

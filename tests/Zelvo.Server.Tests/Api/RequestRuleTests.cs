@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using Vorn;
 
-namespace Zelvo.Server.Tests;
+namespace Zelvo.Server.Tests.Api;
 
 /// <summary>What a request must carry and how much it may carry; a refused request changes nothing.</summary>
 public sealed class RequestRuleTests : IAsyncLifetime
