@@ -10,7 +10,7 @@ using Zelvo.Shell.Access;
 using Zelvo.Shell.Navigation;
 using Zelvo.Tests.Shell.Startup;
 
-namespace Zelvo.Tests.Focus;
+namespace Zelvo.Tests.Shell.Navigation;
 
 /// <summary>
 /// Every screen and popup of the game, as the desktop program registers them, walked with the keyboard alone: Tab
