@@ -1,6 +1,7 @@
 using Zelvo.Board;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 

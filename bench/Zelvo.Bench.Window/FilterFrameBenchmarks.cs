@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Zelvo.Board;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zelvo.Board;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Zelvo.Bench.Window;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 
 // Needs a display: xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Zelvo.Bench.Window
 if (!RaylibHost.HasDisplay(Environment.GetEnvironmentVariable))

@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Attributes;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Engine.Platform;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.Rewards;
-using Zelvo.Screens.Skins;
+using Zelvo.Screens.SkinBrowser;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Bench.Window;
 

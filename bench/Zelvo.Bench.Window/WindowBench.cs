@@ -1,5 +1,6 @@
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.Model;
 
 namespace Zelvo.Bench.Window;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Tweening;
 
 namespace Zelvo.Bench;
 

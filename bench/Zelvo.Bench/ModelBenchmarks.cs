@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 
 namespace Zelvo.Bench;

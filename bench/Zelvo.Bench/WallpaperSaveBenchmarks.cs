@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using StbImageWriteSharp;
-using Zelvo.Engine;
-using Color = Zelvo.Engine.Color;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
+using Color = Zelvo.Engine.Core.Color;
 
 namespace Zelvo.Bench;
 

@@ -12,6 +12,6 @@ public static class BootWarmUp
     public static Task Start() => Task.Run(() =>
     {
         try { SkinCatalogue.LoadPacks(); }
-        catch (Exception e) when (e is not OutOfMemoryException) { Engine.EngineLog.Warning($"Warming up the catalogue failed: {e.Message}"); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Engine.Core.EngineLog.Warning($"Warming up the catalogue failed: {e.Message}"); }
     });
 }

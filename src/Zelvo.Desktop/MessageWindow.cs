@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 
 namespace Zelvo.Desktop;
 

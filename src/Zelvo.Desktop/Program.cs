@@ -1,10 +1,12 @@
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Board.Editor;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Desktop;
 
@@ -122,7 +124,7 @@ public static class Program
     // The run did not end in time after a stop signal: keep what a normal quit would have saved.
     private static void FinalSave(PlatformServices platform)
     {
-        if (Zelvo.Data.UserDataManager.HasInstance && Zelvo.Data.UserDataManager.Instance is { userData: not null } manager)
+        if (Zelvo.Data.Player.UserDataManager.HasInstance && Zelvo.Data.Player.UserDataManager.Instance is { userData: not null } manager)
             manager.SaveUserDataToFile();
         platform.KeyValueStore.Save();
     }

@@ -1,5 +1,6 @@
 using Vorn;
 using Zelvo.Data;
+using Zelvo.Data.Player;
 using Zelvo.Records;
 
 namespace Zelvo.Desktop;

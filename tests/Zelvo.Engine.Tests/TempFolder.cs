@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Tests;
 
 /// <summary>A folder under the system temp path, deleted with everything in it when disposed.</summary>

@@ -112,7 +112,7 @@ public sealed class OperationsRoundTripTests : IAsyncLifetime
     public void EventUploadsAreAppendedWithEmptyDataStoredAsZeros()
     {
         var id = game.InitUser(NewKey()).user_id;
-        Zelvo.Data.UserDataManager.Instance!.userData = new UserData { id = id };
+        Zelvo.Data.Player.UserDataManager.Instance!.userData = new UserData { id = id };
         var batch = new List<StatsEvent>
         {
             new("app", "app_start", "T1", "", "os", "1.6.2", null),

@@ -1,5 +1,5 @@
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 

@@ -1,10 +1,12 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
+using Zelvo.Match.Interface;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 using Zelvo.Tests.Rewards;
 
 namespace Zelvo.Tests;

@@ -1,5 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Tests;
 

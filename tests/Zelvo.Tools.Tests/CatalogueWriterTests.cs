@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Platform;
 using Zelvo.SkinGen;
 
 namespace Zelvo.Tools.Tests;

@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.Text;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Hosting;
 using Zelvo.IconGen;
 
 namespace Zelvo.Tools.Tests;

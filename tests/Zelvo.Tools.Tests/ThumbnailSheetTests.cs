@@ -1,5 +1,5 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 using Zelvo.SkinGen;
 

@@ -1,6 +1,7 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Audio;
 
 namespace Zelvo.Window.Tests;
 

@@ -1,5 +1,5 @@
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Raylib.Drawing;
 
 namespace Zelvo.Window.Tests;
 

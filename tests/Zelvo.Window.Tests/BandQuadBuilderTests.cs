@@ -1,6 +1,7 @@
 using System.Numerics;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Raylib.Drawing;
+using Zelvo.Engine.Rendering;
 
 namespace Zelvo.Window.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Drawing;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 
 namespace Zelvo.Window.Tests;
 

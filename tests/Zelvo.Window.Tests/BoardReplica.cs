@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
 using Zelvo.TestSupport;

@@ -1,6 +1,6 @@
 using Zelvo.Desktop;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Raylib.Hosting;
 
 namespace Zelvo.Window.Tests;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 
 namespace Zelvo.Window.Tests;
 

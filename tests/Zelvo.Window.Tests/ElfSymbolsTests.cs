@@ -1,4 +1,4 @@
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 
 namespace Zelvo.Window.Tests;
 

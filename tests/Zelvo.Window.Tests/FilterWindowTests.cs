@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 
@@ -84,7 +86,7 @@ public sealed class FilterWindowTests : IDisposable
         drawn.Clear();
         world.FlushDestroyed();
         GameRandom.Seed(7);
-        Shell.Navigator.Instance!.currentScene = wallpaper ? "Wallpaper" : "Game";
+        Shell.Navigation.Navigator.Instance!.currentScene = wallpaper ? "Wallpaper" : "Game";
         BoardServices.Current.GameState = new StandaloneGameState(levels: () => [level.Clone()]) { CurrentLevel = level.Clone(), CurrentChallengeValue = 9 };
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, LocalPosition = new Vector3(0f, 0f, -10f) };
         var camera = cameraObject.AddComponent<Camera>();

@@ -1,4 +1,5 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Tweening;
 using Zelvo.Model;
 using Path = System.IO.Path;
 
@@ -133,7 +134,7 @@ public sealed class GameWindowTests : IDisposable
         return plan.PathTiles.Sum(p => Pictures.CountAround(picture, p.X, p.Y, radius, c => c == LitCoral.ToBytes() || c == LitYellow.ToBytes()));
     }
 
-    private static string Numbered(string path, int k) => Zelvo.Engine.Raylib.RaylibHost.Numbered(path, k);
+    private static string Numbered(string path, int k) => Zelvo.Engine.Raylib.Hosting.RaylibHost.Numbered(path, k);
 
     private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 

@@ -3,10 +3,16 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
 using Zelvo.Engine.Platform;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Drawing;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Window.Tests;
 

@@ -1,4 +1,4 @@
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Audio;
 
 namespace Zelvo.Window.Tests;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Zelvo.Match;
+using Zelvo.Match.Interface;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Window.Tests;
 

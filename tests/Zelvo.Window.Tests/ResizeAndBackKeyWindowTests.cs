@@ -1,9 +1,17 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Board.Editor;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Match;
-using Zelvo.Screens;
+using Zelvo.Match.Interface;
+using Zelvo.Match.Results;
+using Zelvo.Screens.Menu;
+using Zelvo.Screens.ModeSelection;
 using Zelvo.Shell;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Window.Tests;
 

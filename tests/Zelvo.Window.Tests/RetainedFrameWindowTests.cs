@@ -1,7 +1,9 @@
 using Zelvo.Board;
 using Zelvo.Board.Filters;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 

@@ -1,4 +1,4 @@
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Audio;
 using Zelvo.Shell;
 
 namespace Zelvo.Window.Tests;

@@ -1,6 +1,8 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Records;
-using Zelvo.Screens;
+using Zelvo.Screens.Menu;
+using Zelvo.Screens.Statistics;
 
 namespace Zelvo.Window.Tests;
 
@@ -30,7 +32,7 @@ public sealed class StatisticsWindowTests
         Assert.True(game.RunUntil(() => game.World.FindObjectOfType<StatisticsScreen>()?.view is not null, TimeSpan.FromSeconds(20)),
             $"the statistics did not open from a click at {at}; loaded: {string.Join(", ", game.World.Scenes.Select(s => s.Name))}");
         // The popup fades in; the picture is judged once it is fully shown.
-        var panel = game.World.FindObjectOfType<Zelvo.Shell.PopUpAnimator>()?.panel?.GetComponent<OpacityGroup>();
+        var panel = game.World.FindObjectOfType<Zelvo.Shell.Navigation.PopUpAnimator>()?.panel?.GetComponent<OpacityGroup>();
         Assert.True(game.RunUntil(() => panel is null || panel.Alpha >= 1f, TimeSpan.FromSeconds(10)), "the statistics did not finish fading in");
         game.Frames(10);
         return (game, game.World.FindObjectOfType<StatisticsScreen>()!.view!);

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Zelvo.Engine;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Raylib.Hosting;
+using Zelvo.Engine.Rendering;
 
 namespace Zelvo.Window.Tests;
 
@@ -45,7 +47,7 @@ public sealed class TextSpacingWindowTests : IDisposable
         Assert.InRange(left, 10 - 1, 10 + 1 + pixelSize * 0.15f);
     }
 
-    private static (int Left, int Right) InkColumns(Zelvo.Engine.Texture picture)
+    private static (int Left, int Right) InkColumns(Zelvo.Engine.Core.Texture picture)
     {
         int left = int.MaxValue, right = -1;
         for (var y = 0; y < picture.Height; y++)

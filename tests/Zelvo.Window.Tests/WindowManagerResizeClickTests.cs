@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
 using Zelvo.Engine.Platform;
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Drawing;
+using Zelvo.Engine.Raylib.Hosting;
 using Path = System.IO.Path;
 
 namespace Zelvo.Window.Tests;

@@ -1,4 +1,4 @@
-using Zelvo.Engine.Raylib;
+using Zelvo.Engine.Raylib.Hosting;
 using Path = System.IO.Path;
 
 namespace Zelvo.Window.Tests;

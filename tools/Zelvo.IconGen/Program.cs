@@ -1,8 +1,8 @@
 // Writes the game's icon into assets/icons (or the folder given): PNGs from 16 to 1024 pixels, zelvo.ico and zelvo.icns;
 // and the default player picture into assets/Social (or the second folder given).
 //     dotnet run --project tools/Zelvo.IconGen [-- output-folder [avatar-folder]]
-using Zelvo.Engine;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Platform;
 using Zelvo.IconGen;
 
 var folder = args.Length > 0 ? args[0] : Path.Combine(Assets.Root, "icons");

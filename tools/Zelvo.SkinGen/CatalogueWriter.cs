@@ -1,8 +1,8 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Imaging;
 using Zelvo.Model;
 using Path = System.IO.Path;
 using Zelvo.Rewards;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.SkinGen;
 

@@ -1,4 +1,3 @@
-using Zelvo.Engine;
 using Zelvo.Model;
 
 namespace Zelvo.SkinGen;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 
 namespace Zelvo.SkinGen;

@@ -1,7 +1,7 @@
 // Writes the filters' textures into assets/textures (or the folder given): threshold matrices, paper grain, noise.
 //     dotnet run --project tools/Zelvo.TextureGen [-- output-folder]
-using Zelvo.Engine;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Platform;
 using Zelvo.TextureGen;
 
 var folder = args.Length > 0 ? args[0] : Path.Combine(Assets.Root, "textures");

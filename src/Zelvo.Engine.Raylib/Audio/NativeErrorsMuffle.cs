@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Audio;
 
 /// <summary>
 /// Points the process's native standard error at /dev/null for a short call: the sound libraries under raylib print

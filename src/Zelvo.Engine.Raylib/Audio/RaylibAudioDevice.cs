@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Audio;
 
 /// <summary>
 /// Plays the game's WAV clips through raylib: the game's own mixer renders every channel into one float stream that

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Audio;
 
 /// <summary>Reads a PCM WAV file's length from its header, without decoding the samples.</summary>
 public static class WavInfo

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Material = Zelvo.Engine.Core.Material;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Draws line drawings whose material is the generated band shader: one quad per band, per-band blends in the vertex

@@ -1,4 +1,6 @@
-namespace Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Packs a band material's colours into the two-row palette texture the band shader reads:

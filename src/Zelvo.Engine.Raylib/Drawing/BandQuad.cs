@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>How the band shader turns a fragment's texture coordinate into its position across the band.</summary>
 public enum BandKind

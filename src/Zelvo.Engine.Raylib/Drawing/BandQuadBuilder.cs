@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Turns a line drawing into the few quads the band shader fills: one per arc or straight band when the line carries a

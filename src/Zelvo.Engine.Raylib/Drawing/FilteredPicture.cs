@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Material = Zelvo.Engine.Core.Material;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// A kept camera's picture after each of its full-screen passes, with what the passes were when it was made: while

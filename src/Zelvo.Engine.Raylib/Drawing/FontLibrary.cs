@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Fonts loaded at the pixel sizes they are drawn at (filtered bilinearly, for letters placed between pixels), regular and bold, with the

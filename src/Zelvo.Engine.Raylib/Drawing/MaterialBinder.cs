@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Material = Zelvo.Engine.Core.Material;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Sends a material's named properties to the uniforms of the same names; names the shader lacks are skipped.</summary>
 public static class MaterialBinder

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Draws an emitter's live particles as small turning rectangles (confetti), textured when the emitter has a texture.</summary>
 public sealed class ParticleDrawer(TextureCache textures)

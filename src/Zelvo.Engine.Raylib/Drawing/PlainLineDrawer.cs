@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Color = Zelvo.Engine.Core.Color;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Draws a line drawing without a band shader (the board's frame outline) as flat-coloured segment quads.</summary>
 public static class PlainLineDrawer

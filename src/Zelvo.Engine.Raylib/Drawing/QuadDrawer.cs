@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Color = Zelvo.Engine.Core.Color;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Emits textured, tinted quads into raylib's batch in world coordinates (y up).</summary>
 public static class QuadDrawer

@@ -1,4 +1,7 @@
-namespace Zelvo.Engine.Raylib;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Pictures the game asks for while it runs: one camera drawn off-screen, or the screen as it stands.</summary>
 public sealed class RaylibRenderDevice(RaylibRenderer renderer) : IRenderDevice

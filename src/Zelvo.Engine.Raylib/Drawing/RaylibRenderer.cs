@@ -1,7 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Color = Zelvo.Engine.Core.Color;
+using Material = Zelvo.Engine.Core.Material;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Draws a frame of the world: per camera (in the engine's draw order) its viewport, clear colour and renderers,

@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>GPU render textures: the cameras' own targets and the two ping-pong buffers of the full-screen passes.</summary>
 public sealed class RenderTargets : IDisposable

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Color = Zelvo.Engine.Core.Color;
+using Material = Zelvo.Engine.Core.Material;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>A rectangle of surface pixels (origin bottom-left), X1 and Y1 exclusive; empty when X1 ≤ X0 or Y1 ≤ Y0.</summary>
 public readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// Shaders found by name under the assets' shaders folder ("Osmarel/LineGenerated" → shaders/Osmarel/LineGenerated.fs,

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// A shader's text with its <c>#include "name"</c> lines replaced by the named files, read from the including file's

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Color = Zelvo.Engine.Core.Color;
+using Material = Zelvo.Engine.Core.Material;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Draws sprites and interface images: plain ones batched, ones with a custom shader one at a time.</summary>
 public sealed class SpriteDrawer(ShaderLibrary shaders, TextureCache textures)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>Lays out and draws a label's styled runs in its box: wrapping at the box width, aligned, one line per row.</summary>
 public sealed class TextDrawer(FontLibrary fonts)

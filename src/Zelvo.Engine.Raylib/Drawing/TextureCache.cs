@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Drawing;
 
 /// <summary>
 /// GPU copies of the engine's CPU textures: uploaded on first use, uploaded again when the texture's version changes,

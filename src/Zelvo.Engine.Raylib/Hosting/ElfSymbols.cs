@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Reads function addresses from the full symbol table of a 64-bit little-endian ELF shared library, the one that also

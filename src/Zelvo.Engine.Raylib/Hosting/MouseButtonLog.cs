@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Every change of the left mouse button that GLFW reports during a poll, in order, with the pointer where it was.

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
 using RButton = Raylib_cs.GamepadButton;
+using GamepadButton = Zelvo.Engine.Core.GamepadButton;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>The first gamepad raylib knows of (it polls pads with the window's events); nothing while none is connected.</summary>
 public sealed class RaylibGamepad : IGamepadSource

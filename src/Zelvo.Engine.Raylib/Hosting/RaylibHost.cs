@@ -1,8 +1,13 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Raylib.Audio;
+using Zelvo.Engine.Raylib.Drawing;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// The desktop window and its frame loop: input into the engine's queue, the screen size, one world tick, the drawing,

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>How the desktop window is opened and how long the frame loop runs.</summary>
 public sealed class RaylibHostOptions

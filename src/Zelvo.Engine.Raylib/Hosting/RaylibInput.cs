@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Raylib.Drawing;
+using Zelvo.Engine.Tweening;
 using RKey = Raylib_cs.KeyboardKey;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Feeds the engine's input queue from raylib, read once after each poll of the window system; every transition

@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
+using Color = Zelvo.Engine.Core.Color;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Saves the frame being drawn as a PNG. The pixels are read on the frame's thread; encoding and writing happen on a

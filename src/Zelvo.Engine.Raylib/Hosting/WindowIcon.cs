@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// The game's icon on its window, in the sizes desktops pick from for title bars, task bars and switchers.

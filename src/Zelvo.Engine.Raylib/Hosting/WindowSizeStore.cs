@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>Remembers the window's size between runs in a one-line file of the data folder ("540x1170").</summary>
 public sealed class WindowSizeStore(string folder)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zelvo.Engine.Raylib;
+namespace Zelvo.Engine.Raylib.Hosting;
 
 /// <summary>Connects to the X server named by DISPLAY, since raylib crashes the process when it cannot.</summary>
 internal static partial class X11Probe

@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Audio;
 
 /// <summary>A voice of the game's mixer: a clip, volume, pitch, loop and mute, played through an audio device.</summary>

@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Audio;
 
 /// <summary>One request to play a clip, as the silent device saw it.</summary>

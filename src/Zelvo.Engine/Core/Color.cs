@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>An RGBA colour with single-precision components, each normally in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>Behaviour or data attached to a <see cref="SceneObject"/>; the game's services and screens are components.</summary>
 public abstract class Component

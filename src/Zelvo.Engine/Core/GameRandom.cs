@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>A source of uniform random numbers.</summary>
 public interface IRandomSource

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>Severity of a platform log entry.</summary>
 public enum LogLevel { Info = 0, Warning = 1, Error = 2 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>A shader found by name plus a bag of named properties that the game sets and the renderer reads.</summary>
 public sealed class Material

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>
 /// A read-only view of one of a material's property tables. A foreach over it walks the table's own struct

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>A named set of root objects, loaded alone or beside other scenes.</summary>
 public sealed class Scene

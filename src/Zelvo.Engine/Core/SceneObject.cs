@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>
 /// A node of the scene graph: a name, an active flag, a parent and children, a local transform and components.

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>How a texture is sampled between texels.</summary>
 public enum FilterMode { Point = 0, Bilinear = 1 }

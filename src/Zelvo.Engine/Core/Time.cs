@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>The frame clock: game time scales with <see cref="TimeScale"/>, real time does not.</summary>
 public sealed class Time

@@ -1,7 +1,10 @@
 using Zelvo.Engine.Audio;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Core;
 
 /// <summary>
 /// Everything alive in one run of the game: scenes, the clock, the per-frame update and deferred destruction.

@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Imaging;
 
 /// <summary>PNG encoding and decoding of textures in plain C#.</summary>

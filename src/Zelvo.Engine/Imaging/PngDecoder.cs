@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using StbImageSharp;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Engine.Imaging;
 

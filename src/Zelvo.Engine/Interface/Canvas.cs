@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>
 /// The root of an interface layer: lays its rectangles out in canvas units (reference pixels) scaled to the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>
 /// Keyboard and gamepad focus over whatever the pointer could press: Tab and Shift+Tab in reading order, the arrows

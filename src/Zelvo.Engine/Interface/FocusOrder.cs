@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>
 /// The two orders the focus moves in: reading order for Tab (rows top to bottom, each left to right, a list's rows

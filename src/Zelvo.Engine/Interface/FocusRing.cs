@@ -1,6 +1,9 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>
 /// The ring drawn round the focused control: a bright band inside a dark one, so it reads on light and dark skins

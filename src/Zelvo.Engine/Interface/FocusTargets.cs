@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>One control the focus can land on, where the screen shows it (pixels, origin top-left, y down).</summary>
 public readonly record struct FocusTarget(SceneObject Object, Rect ScreenRect, ScrollView? List)

@@ -1,4 +1,5 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>
 /// Tunes how the keyboard and gamepad focus treats its object. Every button can take the focus without one; add

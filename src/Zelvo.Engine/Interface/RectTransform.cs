@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>
 /// Places its object inside its parent's rectangle (or its canvas's): anchors as shares of the parent, a pivot

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Interface;
 
 /// <summary>Which way a <see cref="StackLayout"/> lines its children up.</summary>
 public enum StackAxis { Vertical = 0, Horizontal = 1 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Engine.Platform;
 

@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Platform;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Engine.Platform;
 

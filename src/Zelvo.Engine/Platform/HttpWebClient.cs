@@ -1,5 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
 
 namespace Zelvo.Engine.Platform;
 

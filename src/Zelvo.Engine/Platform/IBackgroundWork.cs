@@ -1,3 +1,6 @@
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+
 namespace Zelvo.Engine.Platform;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
 
 namespace Zelvo.Engine.Platform;
 

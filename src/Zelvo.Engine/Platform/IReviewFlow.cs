@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Platform;
 
 /// <summary>The platform's in-app store-review flow.</summary>

@@ -1,3 +1,5 @@
+using Zelvo.Engine.Core;
+
 namespace Zelvo.Engine.Platform;
 
 /// <summary>What the share sheet reports; <see cref="Unknown"/> when the platform cannot tell.</summary>

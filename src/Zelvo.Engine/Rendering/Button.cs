@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// Raises <see cref="Clicked"/> when the pointer goes down and up on it while it is the topmost pointer target;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down +z from its object's position. <see cref="OrthographicSize"/> is half the

@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// Decides what the backend draws and in which order, so drawing holds no rules of its own:

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// Glyph advances of an OpenType or TrueType font, read from its cmap, hhea and hmtx tables and scaled to a pixel

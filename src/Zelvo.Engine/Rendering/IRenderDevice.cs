@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>The drawing side the game can ask for pictures: one camera drawn off-screen, or the last frame on screen.</summary>
 public interface IRenderDevice

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>An interface picture of a given size; when it is a pointer target it stops touches reaching what lies below.</summary>
 public sealed class ImageRenderer : Renderer

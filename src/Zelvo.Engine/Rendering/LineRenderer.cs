@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// A band drawn along a polyline. Across the band the texture coordinate v runs from 0 on the left edge

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>What a line's points trace, when the builder knows it: a renderer may then draw the band as one quad.</summary>
 public enum LineShapeKind { Polyline = 0, Arc = 1, Segment = 2 }

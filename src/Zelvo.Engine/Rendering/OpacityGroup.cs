@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>Multiplies the opacity of everything under its object and can make that subtree ignore the pointer.</summary>
 public sealed class OpacityGroup : Component

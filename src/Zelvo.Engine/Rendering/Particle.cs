@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>One live particle of a <see cref="ParticleEmitter"/>, in the emitter's simulation space.</summary>
 public struct Particle

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// Particles simulated on the CPU (confetti): emitted in a cone around <see cref="Direction"/>, pulled by

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>Finds the topmost drawn object that catches the pointer at a screen point (images and buttons).</summary>
 public static class PointerTargets

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle: corner (X, Y) and size; in viewport terms, normalised with Y up.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>An off-screen picture a camera draws into; the backend owns the GPU side and may read it back.</summary>
 public sealed class RenderTarget

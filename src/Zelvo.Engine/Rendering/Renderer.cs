@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>Base of everything the backend draws: a tint, an optional material and a visibility switch.</summary>
 public abstract class Renderer : Component

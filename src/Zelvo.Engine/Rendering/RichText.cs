@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>A stretch of label text drawn in one style.</summary>
 public readonly record struct TextRun(string Text, bool Bold, float Size, string Font, Color Color);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>
 /// A vertical list window: moves its <see cref="Content"/> object up and down under a fixed viewport, by dragging,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>Draws a texture (or a plain rectangle without one) as a quad centred on its pivot.</summary>
 public sealed class SpriteRenderer : Renderer

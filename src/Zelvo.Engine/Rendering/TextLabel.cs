@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Rendering;
 
 /// <summary>Horizontal placement of a label's lines in its box.</summary>
 public enum TextAlignment { Left = 0, Center = 1, Right = 2 }

@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Scheduling;
 
 /// <summary>Shared rules for what an owner covers and when an owner counts as gone.</summary>
 internal static class Ownership

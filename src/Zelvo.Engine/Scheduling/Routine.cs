@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Scheduling;
 
 /// <summary>A running routine: an iterator resumed by the scheduler each frame or after the wait it yields.</summary>
 public sealed class Routine

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Scheduling;
 
 /// <summary>
 /// Runs routines, delayed and repeating calls on the main thread, in game time unless asked for real time.

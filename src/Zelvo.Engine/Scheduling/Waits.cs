@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Scheduling;
 
 /// <summary>Yield from a routine to sleep for game seconds (a bare float does the same).</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>The standard easing curves (Robert Penner's), mapping progress 0..1 to eased progress.</summary>
 public enum Ease

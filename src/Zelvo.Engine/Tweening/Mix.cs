@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>Interpolation that lands exactly on the end value at t = 1, so finished tweens leave round numbers.</summary>
 internal static class Mix

@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>
 /// The world's reduced-motion wish: punches and shakes hold still for their usual time (so whatever waits on them

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>Punches (a decaying spring around the start) and shakes (random jolts) of position, scale and rotation.</summary>
 public static class PunchShake

@@ -1,4 +1,7 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline: <see cref="Append"/> after the end, <see cref="Join"/> with the

@@ -1,4 +1,6 @@
-namespace Zelvo.Engine;
+using Zelvo.Engine.Core;
+
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>How a looping tween starts its next round.</summary>
 public enum LoopType { Restart = 0, Yoyo = 1 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>Tweens that belong to the object they animate: <c>panel.MoveTo(p, 0.5f).SetEase(Ease.OutCubic)</c>.</summary>
 public static class TweenExtensions

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
 
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>The world's running tweens: creates value tweens and sequences, advances them each frame, kills by target.</summary>
 public sealed class TweenManager

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>Fluent settings shared by every tween; each returns the tween so calls chain.</summary>
 public static class TweenSettings

@@ -1,4 +1,4 @@
-namespace Zelvo.Engine;
+namespace Zelvo.Engine.Tweening;
 
 /// <summary>A tween of one value: takes its start when it begins and applies the eased progress every frame.</summary>
 public sealed class Tweener : Tween

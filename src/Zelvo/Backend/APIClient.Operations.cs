@@ -1,7 +1,9 @@
 using Vorn.Request;
 using Vorn.Response;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Player;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Tweening;
 
 namespace Vorn;
 
@@ -10,7 +12,7 @@ public sealed partial class APIClient
 {
     /// <summary>The interface language sent with every save: the translation table's code for the device language (iw, by, in, en…).</summary>
     public Func<string> Locale { get; set; } = () =>
-        Zelvo.Shell.LocalizationManager.Instance?.GetLocale() ?? Zelvo.Shell.LocaleCodes.Fallback;
+        Zelvo.Shell.Localization.LocalizationManager.Instance?.GetLocale() ?? Zelvo.Shell.Localization.LocaleCodes.Fallback;
 
     /// <summary>Fetches the tuning values: (true, reply) or (false, null).</summary>
     public void GetGameConfig(Action<bool, Response.GetGameConfigModel?>? OnComplete) =>

@@ -1,8 +1,10 @@
 using System.Collections;
 using Vorn.Response;
 using VornCrypt;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 
 namespace Vorn;
 

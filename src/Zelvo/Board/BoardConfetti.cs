@@ -1,5 +1,7 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 using Zelvo.Model;
 
 namespace Zelvo.Board;

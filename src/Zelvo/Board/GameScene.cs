@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 
 namespace Zelvo.Board;
 

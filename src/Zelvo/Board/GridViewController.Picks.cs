@@ -1,8 +1,12 @@
 using System.Numerics;
-using Zelvo.Engine;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
 using Zelvo.Shell;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
+using Zelvo.Shell.Audio;
 
 namespace Zelvo.Board;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
 

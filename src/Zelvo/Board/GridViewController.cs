@@ -1,7 +1,11 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 using Path = Zelvo.Model.Path;
 
 namespace Zelvo.Board;

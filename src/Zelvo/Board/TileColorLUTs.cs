@@ -1,6 +1,6 @@
-using Zelvo.Access;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
+using Zelvo.Shell.Access;
 
 namespace Zelvo.Board;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Zelvo.Access;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
+using Zelvo.Shell.Access;
 
 namespace Zelvo.Board;
 

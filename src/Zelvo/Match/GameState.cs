@@ -1,6 +1,7 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Rewards;
 

@@ -1,5 +1,6 @@
 using Vorn;
 using Zelvo.Data;
+using Zelvo.Data.Preferences;
 using Zelvo.Model;
 using Zelvo.Rewards;
 

@@ -1,5 +1,6 @@
 using Vorn;
 using Zelvo.Data;
+using Zelvo.Data.Preferences;
 using Zelvo.Rewards;
 
 namespace Zelvo.Match;

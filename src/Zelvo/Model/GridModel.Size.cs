@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Model;
 

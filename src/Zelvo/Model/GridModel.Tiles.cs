@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Model;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Model;
 

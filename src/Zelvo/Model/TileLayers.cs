@@ -1,4 +1,6 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 
 namespace Zelvo.Model;
 

@@ -1,5 +1,6 @@
 using Vorn;
 using Zelvo.Data;
+using Zelvo.Data.Records;
 using Zelvo.Match;
 using Zelvo.Model;
 

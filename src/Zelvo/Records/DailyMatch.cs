@@ -1,8 +1,9 @@
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Records;
 

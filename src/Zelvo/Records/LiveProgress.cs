@@ -1,5 +1,6 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Player;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 
 namespace Zelvo.Records;

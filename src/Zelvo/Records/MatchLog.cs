@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 

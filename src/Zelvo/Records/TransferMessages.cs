@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zelvo.Shell;
+using Zelvo.Shell.Localization;
 
 namespace Zelvo.Records;
 

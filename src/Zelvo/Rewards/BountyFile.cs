@@ -1,6 +1,6 @@
 using System.Text;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
 namespace Zelvo.Rewards;

@@ -1,5 +1,5 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 using Zelvo.Model;
 

@@ -1,6 +1,7 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Rewards;
 
 namespace Zelvo.Services;

@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 
 namespace Zelvo.Services;

@@ -1,4 +1,5 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 
 namespace Zelvo.Services;
@@ -26,7 +27,7 @@ public sealed class GamesServiceEntry
     private string Localized(string part, string fallback)
     {
         var key = TextKey(name, part);
-        var text = Zelvo.Shell.LocalizationManager.Instance?.T(key);
+        var text = Zelvo.Shell.Localization.LocalizationManager.Instance?.T(key);
         return text is null || text == key ? fallback : text;
     }
 }

@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Vorn;
 
@@ -41,11 +41,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
             lock (state.m_Lock)
             {
-                if (!state.quitHooked)
-                {
-                    state.quitHooked = true;
-                    World.Current.Quitting += () => state.m_ShuttingDown = true;
-                }
+                if (!state.quitHooked) HookQuitting(state);
 
                 if (state.m_Instance is null)
                     state.m_Instance = World.Current.FindObjectOfType<T>();
@@ -61,6 +57,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 return state.m_Instance;
             }
         }
+    }
+
+    // Apart from the getter, so the closure is made once per world rather than on every read of the instance.
+    private static void HookQuitting(State state)
+    {
+        state.quitHooked = true;
+        World.Current.Quitting += () => state.m_ShuttingDown = true;
     }
 
     /// <summary>True once <see cref="Instance"/> has resolved an instance in this world (without creating one).</summary>

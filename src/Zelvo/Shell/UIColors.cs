@@ -1,5 +1,5 @@
 using System.Globalization;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Vorn;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 
 namespace Vorn;
 

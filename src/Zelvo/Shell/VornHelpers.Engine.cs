@@ -1,6 +1,7 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Tweening;
 
 namespace Vorn;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Vorn;
 

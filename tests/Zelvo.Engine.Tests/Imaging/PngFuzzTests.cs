@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using CsCheck;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 
 namespace Zelvo.Engine.Tests.Imaging;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 
 namespace Zelvo.Engine.Tests.Imaging;

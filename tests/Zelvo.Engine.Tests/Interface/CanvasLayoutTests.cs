@@ -1,5 +1,9 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 
 namespace Zelvo.Engine.Tests.Interface;
 

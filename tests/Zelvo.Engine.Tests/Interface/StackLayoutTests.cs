@@ -1,5 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 
 namespace Zelvo.Engine.Tests.Interface;
 

@@ -1,5 +1,7 @@
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Scheduling;
 
 namespace Zelvo.Engine.Tests.Platform;
 

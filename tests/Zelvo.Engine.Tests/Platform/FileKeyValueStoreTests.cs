@@ -1,4 +1,5 @@
 using System.Text;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
 namespace Zelvo.Engine.Tests.Platform;

@@ -1,3 +1,4 @@
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
 namespace Zelvo.Engine.Tests.Platform;

@@ -1,4 +1,5 @@
 using System.Net;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 

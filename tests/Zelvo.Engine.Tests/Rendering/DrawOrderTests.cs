@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
 namespace Zelvo.Engine.Tests.Rendering;
 

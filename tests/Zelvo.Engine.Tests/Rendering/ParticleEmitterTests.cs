@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Rendering;
 
 namespace Zelvo.Engine.Tests.Rendering;
 

@@ -1,3 +1,6 @@
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+
 namespace Zelvo.Engine.Tests.Rendering;
 
 public sealed class RichTextTests

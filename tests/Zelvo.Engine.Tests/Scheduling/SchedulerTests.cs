@@ -1,5 +1,7 @@
 using System.Collections;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Scheduling;
 
 namespace Zelvo.Engine.Tests.Scheduling;
 

@@ -1,3 +1,5 @@
+using Zelvo.Engine.Tweening;
+
 namespace Zelvo.Engine.Tests.Tweening;
 
 public sealed class EasingTests

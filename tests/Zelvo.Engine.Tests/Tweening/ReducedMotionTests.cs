@@ -1,5 +1,8 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 
 namespace Zelvo.Engine.Tests.Tweening;
 

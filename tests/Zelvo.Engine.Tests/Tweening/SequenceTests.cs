@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Tweening;
 
 namespace Zelvo.Engine.Tests.Tweening;
 

@@ -3,10 +3,13 @@ using Vorn;
 using VornCrypt;
 using Zelvo.Board;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Player;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Server.Tests.Lifecycle;
 

@@ -6,12 +6,16 @@ using Vorn;
 using VornCrypt;
 using Zelvo.Board;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Data.Player;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 using Zelvo.Rewards;
-using Zelvo.Screens;
+using Zelvo.Screens.Consent;
+using Zelvo.Screens.Menu;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Server.Tests.Lifecycle;
 

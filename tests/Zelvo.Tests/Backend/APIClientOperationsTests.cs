@@ -1,6 +1,7 @@
 using Vorn;
 using Vorn.Request;
 using Zelvo.Data;
+using Zelvo.Data.Player;
 
 namespace Zelvo.Tests.Backend;
 

@@ -1,5 +1,6 @@
 using Vorn;
 using Zelvo.Data;
+using Zelvo.Data.Player;
 using Zelvo.Engine.Platform;
 using Zelvo.Tests.Data;
 

@@ -1,5 +1,6 @@
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Board;

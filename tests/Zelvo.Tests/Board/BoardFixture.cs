@@ -1,11 +1,13 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 using Path = Zelvo.Model.Path;
 using Zelvo.TestSupport;
 
@@ -32,7 +34,7 @@ public sealed class BoardFixture
         if (tutorial is not null)
         {
             tutorial.Level = Level;
-            BoardServices.Current.Tutorial = new Zelvo.Match.TutorialBoardPolicy(tutorial);
+            BoardServices.Current.Tutorial = new Zelvo.Match.Tutorials.TutorialBoardPolicy(tutorial);
             BoardServices.Current.GameState = new TutorialGameState();
         }
         AudioManager.Instance!.Setup(AudioclipModel.LoadFromAssets(Audio));

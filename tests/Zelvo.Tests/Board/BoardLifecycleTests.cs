@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 
@@ -9,7 +10,7 @@ namespace Zelvo.Tests.Board;
 public class BoardLifecycleTests
 {
     // Each case builds its own board on a fresh world; nothing is shared between cases.
-    public BoardLifecycleTests() => Zelvo.Engine.World.Reset();
+    public BoardLifecycleTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
     public void Start_raises_ready_confirm_and_challenge_info_and_starts_the_clock_a_second_later()

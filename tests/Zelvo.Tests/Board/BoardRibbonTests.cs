@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Board;
@@ -7,7 +7,7 @@ namespace Zelvo.Tests.Board;
 public class BoardRibbonTests
 {
     // Each case builds its own board on a fresh world; nothing is shared between cases.
-    public BoardRibbonTests() => Zelvo.Engine.World.Reset();
+    public BoardRibbonTests() => Zelvo.Engine.Core.World.Reset();
 
     // Start well past the first second, as a real session would be, so the repeat timer has no head start.
     private static BoardFixture Fixture(Challenge.Type type = Challenge.Type.LongestFirst)

@@ -6,7 +6,7 @@ namespace Zelvo.Tests.Board;
 public class BoardTouchTests
 {
     // Each case builds its own board on a fresh world; nothing is shared between cases.
-    public BoardTouchTests() => Zelvo.Engine.World.Reset();
+    public BoardTouchTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
     public void Fixture_board_has_two_long_rows_and_three_short_columns()

@@ -5,7 +5,7 @@ namespace Zelvo.Tests.Board;
 public class BoardTutorialTests
 {
     // Each case builds its own board on a fresh world; nothing is shared between cases.
-    public BoardTutorialTests() => Zelvo.Engine.World.Reset();
+    public BoardTutorialTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
     public void Grid_board_ignores_touches_until_interactions_start_then_only_the_blinking_cluster_reacts()
@@ -58,8 +58,8 @@ public class BoardTutorialTests
 
         f.Tap(f.RibbonScreen(0.6f));
         f.Tap(f.RibbonScreen(0f));
-        f.Host.PressKey(Zelvo.Engine.Key.Right);
-        f.Host.PressKey(Zelvo.Engine.Key.Enter);
+        f.Host.PressKey(Zelvo.Engine.Core.Key.Right);
+        f.Host.PressKey(Zelvo.Engine.Core.Key.Enter);
         Assert.Empty(tutorial.Steps);
         Assert.NotNull(b.currentPathClusterBlinking);
         Assert.DoesNotContain(f.Grid.pathsList, p => p.isSelected);

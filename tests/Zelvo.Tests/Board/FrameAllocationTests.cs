@@ -1,6 +1,7 @@
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.TestSupport;
 

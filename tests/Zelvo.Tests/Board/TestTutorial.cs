@@ -1,5 +1,6 @@
 using Zelvo.Board;
 using Zelvo.Match;
+using Zelvo.Match.Tutorials;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Board;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Board;

@@ -3,10 +3,12 @@ using CsCheck;
 using Vorn;
 using VornCrypt;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Localization;
 
 namespace Zelvo.Tests.Data;
 

@@ -1,7 +1,8 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
-using static Zelvo.Data.TogglePreferenceState;
+using static Zelvo.Data.Preferences.TogglePreferenceState;
 
 namespace Zelvo.Tests.Data;
 

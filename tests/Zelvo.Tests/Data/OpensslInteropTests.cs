@@ -3,7 +3,8 @@ using System.Text;
 using Vorn;
 using VornCrypt;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Tests.Data;
 

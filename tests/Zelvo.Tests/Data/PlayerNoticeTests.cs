@@ -1,9 +1,14 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Notices;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Interface;
 using Zelvo.Engine.Platform;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
 
 namespace Zelvo.Tests.Data;
 
@@ -143,7 +148,7 @@ public sealed class NoticeToastTests
     [Fact]
     public void EveryNoticeHasItsTextInEveryLanguage()
     {
-        var table = CsvReader.Parse(File.ReadAllText(Path.Combine(Zelvo.Engine.Assets.Root, "Localization", "translations.csv")), ';');
+        var table = CsvReader.Parse(File.ReadAllText(Path.Combine(Zelvo.Engine.Platform.Assets.Root, "Localization", "translations.csv")), ';');
         foreach (var kind in Enum.GetValues<NoticeKind>())
         {
             var key = new PlayerNotice(kind, "").TranslationKey;

@@ -2,7 +2,8 @@ using System.Text;
 using Vorn;
 using VornCrypt;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
 namespace Zelvo.Tests.Data;

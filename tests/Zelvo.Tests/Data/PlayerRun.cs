@@ -1,9 +1,12 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Data.Player;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
 using Zelvo.Engine.Platform;
-using Zelvo.Tests.Lifecycle;
+using Zelvo.Tests.Shell.Startup;
 
 namespace Zelvo.Tests.Data;
 

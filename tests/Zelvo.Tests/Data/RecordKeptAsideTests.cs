@@ -1,7 +1,8 @@
 using Vorn;
 using VornCrypt;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
 

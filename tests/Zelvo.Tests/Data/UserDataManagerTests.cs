@@ -1,6 +1,8 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Data.Player;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
 namespace Zelvo.Tests.Data;

@@ -1,8 +1,11 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Match;
 using Zelvo.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Lifecycle;
+using Zelvo.Shell.Navigation;
+using Zelvo.Tests.Shell.Startup;
 
 namespace Zelvo.Tests.Focus;
 

@@ -1,7 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Zelvo.Rewards;
-using Zelvo.Screens.Wallpaper;
+using Zelvo.Screens.Wallpapers;
 using Zelvo.Tests.Rewards;
 
 namespace Zelvo.Tests.Match;

@@ -1,4 +1,5 @@
 using Zelvo.Data;
+using Zelvo.Data.Preferences;
 using Zelvo.Match;
 using Zelvo.Model;
 using Zelvo.Rewards;

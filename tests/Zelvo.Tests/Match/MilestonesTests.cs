@@ -1,4 +1,5 @@
 using Zelvo.Match;
+using Zelvo.Match.Tutorials;
 
 namespace Zelvo.Tests.Match;
 

@@ -1,6 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 
 namespace Zelvo.Tests.Model;
 

@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Path = Zelvo.Model.Path;
 

@@ -1,4 +1,4 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Model;

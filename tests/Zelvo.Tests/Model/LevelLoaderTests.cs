@@ -1,4 +1,5 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Model;

@@ -2,7 +2,8 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
 using Zelvo.Model;
 
 namespace Zelvo.Tests.Model;
@@ -15,7 +16,7 @@ public sealed class ModelBoundaryTests
 {
     private static readonly Assembly Game = typeof(GridModel).Assembly;
     private static readonly string ModelNamespace = typeof(GridModel).Namespace!;
-    private static readonly string EngineNamespace = typeof(World).Namespace!;
+    private static readonly string EngineNamespace = typeof(World).Assembly.GetName().Name!;
 
     // Engine types any model type may use: colours, pixel buffers, the shared random source, the log and the assets.
     private static readonly HashSet<Type> EngineValues =

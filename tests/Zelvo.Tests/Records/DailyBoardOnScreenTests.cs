@@ -1,12 +1,14 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Hosting;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Records;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 using Zelvo.TestSupport;
 
 namespace Zelvo.Tests.Records;

@@ -1,5 +1,6 @@
 using System.Text;
 using Zelvo.Data;
+using Zelvo.Data.Preferences;
 using Zelvo.Records;
 using Zelvo.Rewards;
 

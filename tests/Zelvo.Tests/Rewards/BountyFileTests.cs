@@ -12,7 +12,7 @@ public sealed class BountyFileTests : RewardsFixture
     {
         File.WriteAllText(BountyPath, Stored);
         var random = new ScriptedRandom();
-        Zelvo.Engine.GameRandom.Current = random;
+        Zelvo.Engine.Core.GameRandom.Current = random;
 
         Bounties.LoadBounty();
 

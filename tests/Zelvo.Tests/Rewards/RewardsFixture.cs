@@ -1,6 +1,6 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
 using Zelvo.Rewards;

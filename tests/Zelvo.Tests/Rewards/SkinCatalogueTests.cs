@@ -1,7 +1,7 @@
-using Zelvo.Engine;
 using Zelvo.Model;
 using Path = System.IO.Path;
 using Zelvo.Rewards;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Tests.Rewards;
 

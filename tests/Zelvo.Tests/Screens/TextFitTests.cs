@@ -1,11 +1,15 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
+using Zelvo.Match.Tutorials;
 using Zelvo.Screens.Profile;
 using Zelvo.Services;
 using Zelvo.Shell;
-using Zelvo.Tests.Localization;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
+using Zelvo.Tests.Shell.Localization;
 
 namespace Zelvo.Tests.Screens;
 

@@ -1,7 +1,8 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Localization;
 
 namespace Zelvo.Tests.Services;
 

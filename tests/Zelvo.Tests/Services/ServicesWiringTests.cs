@@ -1,7 +1,8 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Match;
+using Zelvo.Match.Tutorials;
 using Zelvo.Model;
 using Zelvo.Services;
 using Zelvo.Tests.Model;

@@ -1,5 +1,5 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
 namespace Zelvo.Tests.Shell;
 
@@ -24,6 +24,17 @@ public sealed class SingletonTests
         Assert.Equal(1, first!.inits);
         Assert.Equal(typeof(Counter).FullName, first.SceneObject.Name);
         Assert.Single(World.Current.FindObjectsOfType<Counter>());
+    }
+
+    // The board asks for the game state several times a frame.
+    [Fact]
+    public void ReadingAnExistingInstanceAllocatesNothing()
+    {
+        _ = Counter.Instance;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _ = Counter.Instance;
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

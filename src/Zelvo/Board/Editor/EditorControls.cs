@@ -1,8 +1,11 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
-namespace Zelvo.Board;
+namespace Zelvo.Board.Editor;
 
 /// <summary>
 /// The level editor's interface document: two rows of buttons above the board, found again by their names.

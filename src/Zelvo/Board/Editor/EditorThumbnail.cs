@@ -1,9 +1,10 @@
 using System.Collections;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Board;
+namespace Zelvo.Board.Editor;
 
 /// <summary>
 /// The editor's thumbnail capture: the screen's centred square, scaled to 256 × 256 and written as PNG under the

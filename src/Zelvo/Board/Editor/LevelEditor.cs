@@ -1,9 +1,12 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 
-namespace Zelvo.Board;
+namespace Zelvo.Board.Editor;
 
 /// <summary>
 /// The level editor, a developer screen: every skin of the project one after the other on the normal board,

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 
 namespace Zelvo.Board.Filters;

@@ -1,5 +1,6 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
+using Zelvo.Engine.Platform;
 
 namespace Zelvo.Board.Filters;
 

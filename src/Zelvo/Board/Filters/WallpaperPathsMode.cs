@@ -1,4 +1,4 @@
-namespace Zelvo.Board;
+namespace Zelvo.Board.Filters;
 
 /// <summary>Which paths the wallpaper shows highlighted.</summary>
 public enum WallpaperPathsMode

@@ -2,10 +2,11 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Vorn;
 using VornCrypt;
-using Zelvo.Engine;
+using Zelvo.Data.Records;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Files;
 
 /// <summary>What the last read of the player file found.</summary>
 public enum PlayerFileState

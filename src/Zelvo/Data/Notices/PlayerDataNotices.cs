@@ -1,6 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Notices;
 
 /// <summary>What happened to the player's files that the player should hear about.</summary>
 public enum NoticeKind

@@ -1,4 +1,4 @@
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 /// <summary>Which part of the player record a save hands to the backend; each send carries the whole value.</summary>
 public enum PlayerChange

@@ -1,6 +1,6 @@
 using Vorn;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 /// <summary>The player record as the development trace shows it: its JSON with the backend key hidden.</summary>
 internal static class PlayerRecordLog

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zelvo.Engine.Platform;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 /// <summary>
 /// Which parts of a linked player's record the backend has not acknowledged yet, kept in the device's key-value store

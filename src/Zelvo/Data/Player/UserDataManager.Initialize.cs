@@ -1,8 +1,10 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Data.Records;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 /// <summary>The sign-in modes a record's key can come from.</summary>
 public static class AuthModes

@@ -1,7 +1,8 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 public sealed partial class UserDataManager
 {

@@ -1,9 +1,12 @@
 using Vorn;
 using VornCrypt;
-using Zelvo.Engine;
+using Zelvo.Data.Files;
+using Zelvo.Data.Notices;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Rewards;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Player;
 
 /// <summary>
 /// Owns the single player record for the whole run: reads it from the encrypted file, applies every change,

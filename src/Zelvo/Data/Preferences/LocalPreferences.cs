@@ -1,7 +1,8 @@
-using Zelvo.Engine;
+using Zelvo.Data.Notices;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Preferences;
 
 /// <summary>
 /// The game's door to the device's persistent key-value store: sound switches, consent, tutorial progress,

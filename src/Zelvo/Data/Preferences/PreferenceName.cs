@@ -1,4 +1,4 @@
-namespace Zelvo.Data;
+namespace Zelvo.Data.Preferences;
 
 /// <summary>The names of the device-only preferences; each is stored under "prefs." + its name.</summary>
 public enum PreferenceName

@@ -1,9 +1,9 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 using Zelvo.Rewards;
 
-namespace Zelvo.Data;
+namespace Zelvo.Data.Records;
 
 /// <summary>
 /// Makes a record read from the file or the backend safe to play on: a negative level becomes 0, and progress the

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
+using Zelvo.Match.Tutorials;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>The small label thrown up at a solved path: it rises, fades and removes itself.</summary>
 public sealed class FlyingPoints : Component

@@ -1,9 +1,11 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 public sealed partial class GameUI
 {

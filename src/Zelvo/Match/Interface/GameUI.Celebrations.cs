@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 using Zelvo.Model;
 using Zelvo.Services;
 using Zelvo.Shell;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 public sealed partial class GameUI
 {
@@ -161,7 +165,7 @@ public sealed partial class GameUI
     }
 
     // Each canvas sits at its own place in the world; slide distances count from its centre.
-    private static float CanvasOriginX(SceneObject obj) => Engine.Canvas.Of(obj)?.SceneObject.WorldPosition.X ?? 0f;
+    private static float CanvasOriginX(SceneObject obj) => Engine.Interface.Canvas.Of(obj)?.SceneObject.WorldPosition.X ?? 0f;
 
     private void PlaySoundAfter(float seconds, SoundID sound) =>
         World.Current.Scheduler.Delay(seconds, () => PlaySound(sound), this);

@@ -1,7 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 public sealed partial class GameUI
 {

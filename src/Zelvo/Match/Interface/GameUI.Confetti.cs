@@ -1,9 +1,12 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 using Zelvo.Model;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 public sealed partial class GameUI
 {
@@ -40,7 +43,7 @@ public sealed partial class GameUI
             {
                 var holder = SceneObject.Instantiate(view.confettiTemplate.SceneObject, parent);
                 holder.Name = "Confetti";
-                holder.Layer = Engine.Canvas.InterfaceLayer;
+                holder.Layer = Engine.Interface.Canvas.InterfaceLayer;
                 holder.LocalScale = new Vector3(scale, scale, 1f);
                 holder.WorldPosition = new Vector3(position.X, position.Y, interfaceCamera.SceneObject.WorldPosition.Z + 50f);
                 var emitter = holder.GetComponent<ParticleEmitter>()!;

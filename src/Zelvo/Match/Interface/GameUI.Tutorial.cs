@@ -1,10 +1,14 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
+using Zelvo.Match.Tutorials;
 using Zelvo.Shell;
-using TutorialService = Zelvo.Match.Tutorial;
+using TutorialService = Zelvo.Match.Tutorials.Tutorial;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 public sealed partial class GameUI
 {

@@ -3,11 +3,17 @@ using System.Numerics;
 using Vorn;
 using Zelvo.Board;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
+using Zelvo.Match.Tutorials;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>
 /// The controller of the game scene's interface layer: header, PRO timer and errors, error flash, confetti and

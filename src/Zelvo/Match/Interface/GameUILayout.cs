@@ -1,8 +1,12 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>Builds the game scene's interface layer: header, ribbon marks, PRO counters, error flash and both win panels.</summary>
 public static class GameUILayout

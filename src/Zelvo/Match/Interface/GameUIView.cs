@@ -1,8 +1,11 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>The elements of the game scene's interface layer that <see cref="GameUI"/> drives.</summary>
 public sealed class GameUIView

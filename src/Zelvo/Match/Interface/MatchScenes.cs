@@ -1,8 +1,12 @@
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Match.Results;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>
 /// Puts the match flow together: the game scene under the navigator's name with its interface, the exit

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Interface;
 
 /// <summary>
 /// Stops a PRO match's clock and covers the board while the window is in the background, so stepping away cannot be

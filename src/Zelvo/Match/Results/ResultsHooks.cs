@@ -1,8 +1,9 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 /// <summary>
 /// Where the results screen hands a bounty item to the reveal screens. By default the spotlight popup opens;

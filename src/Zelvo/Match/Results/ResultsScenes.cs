@@ -1,9 +1,12 @@
 using System.Numerics;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 /// <summary>The results scenes: the screen over a full-screen board of the played level, and its offline form.</summary>
 public static class ResultsScenes

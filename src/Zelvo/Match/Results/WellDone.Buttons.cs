@@ -1,8 +1,10 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Match.Interface;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 public sealed partial class WellDone
 {

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 using Zelvo.Model;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 public sealed partial class WellDone
 {

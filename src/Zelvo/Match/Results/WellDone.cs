@@ -2,12 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using Vorn;
 using Zelvo.Board;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
+using Zelvo.Match.Interface;
 using Zelvo.Model;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 /// <summary>
 /// The results screen after a solved board: adds the match's points to the milestone bar while the board's notes

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Match.Interface;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 /// <summary>The results shown offline: the match's points are not added; closing starts the next match.</summary>
 public sealed class WellDoneOffline : Component

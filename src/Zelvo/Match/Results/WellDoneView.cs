@@ -1,8 +1,12 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Match.Interface;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
-namespace Zelvo.Match;
+namespace Zelvo.Match.Results;
 
 /// <summary>The results screen's elements over its full-screen board, and the layout that builds them.</summary>
 public sealed class WellDoneView
@@ -57,7 +61,7 @@ public sealed class WellDoneView
         v.milestoneIndicator.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(BarWidth / 2f - 20f, -90f);
         v.leaderboardsButton = UIKit.IconButton(v.progressItems.SceneObject, "Leaderboards", Icon.Leaderboard, () => { }, null, 90f);
         v.leaderboardsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-BarWidth / 2f + 20f, -90f);
-        v.statisticsButton = Screens.StatisticsIcon.Button(v.progressItems.SceneObject, "Statistics", Screens.StatisticsScreens.OnPressOpen, 90f);
+        v.statisticsButton = Screens.Common.StatisticsIcon.Button(v.progressItems.SceneObject, "Statistics", Screens.Statistics.StatisticsScreens.OnPressOpen, 90f);
         v.statisticsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-BarWidth / 2f + 130f, -90f);
 
         v.progressBarGroup = UIKit.Group(panel, "Progress Bar", new Vector2(BarWidth, 36f));

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 
-namespace Zelvo.Rewards;
+namespace Zelvo.Rewards.Daily;
 
 /// <summary>
 /// The daily counter of skins unlocked from the skins browser: how many are left today (a UTC day) and the

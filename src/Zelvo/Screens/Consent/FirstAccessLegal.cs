@@ -1,10 +1,19 @@
 using System.Numerics;
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Common;
+using Zelvo.Screens.Settings;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.Consent;
 
 /// <summary>
 /// The legal-consent popup of the first start: the two texts to read in the browser and the button that accepts

@@ -1,8 +1,15 @@
 using System.Globalization;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Player;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Debug;
 

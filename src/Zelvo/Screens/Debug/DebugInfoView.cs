@@ -1,7 +1,11 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
 namespace Zelvo.Screens.Debug;
 

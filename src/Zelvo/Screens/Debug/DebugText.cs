@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Zelvo.Data;
+using Zelvo.Data.Preferences;
 
 namespace Zelvo.Screens.Debug;
 

@@ -1,10 +1,17 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Match;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.ModeSelection;
 
 /// <summary>The popup that starts the next match in ZEN or in PRO, on the level chosen before it (none: a random one).</summary>
 public sealed class GameModeSelection : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
-using static Zelvo.Shell.IconShapes;
+using Zelvo.Shell.Interface;
+using static Zelvo.Shell.Interface.IconShapes;
 
 namespace Zelvo.Screens.Profile;
 

@@ -1,6 +1,11 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Profile;
 

@@ -1,6 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Profile;
 

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Common;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
 namespace Zelvo.Screens.Profile;
 
@@ -113,7 +117,7 @@ public sealed class ProfileView
     private float LeaderboardRow(LeaderboardEntry board, float top)
     {
         var row = Row("Leaderboard " + board.Id, LeaderboardRowHeight, top);
-        RowIcon(row, IconTextures.Get(Shell.Icon.Leaderboard), UIColors.white, 60f);
+        RowIcon(row, IconTextures.Get(Shell.Interface.Icon.Leaderboard), UIColors.white, 60f);
         var title = UIKit.Label(row, "Title", board.Title, new Vector2(listWidth - 420f, 56f), InterfaceStyle.BodySize, alignment: TextAlignment.Left);
         MenuKit.PlaceLabel(title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(112f, 0f));
         var best = board.BestScore is { } score ? score.ToString("N0", CultureInfo.InvariantCulture) : ProfileScreen.T("profile.noscore");

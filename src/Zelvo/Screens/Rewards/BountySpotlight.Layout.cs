@@ -1,8 +1,13 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 using Zelvo.Rewards;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Rewards;
 

@@ -1,11 +1,17 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 using Zelvo.Match;
 using Zelvo.Model;
 using Zelvo.Rewards;
+using Zelvo.Screens.Common;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Rewards;
 

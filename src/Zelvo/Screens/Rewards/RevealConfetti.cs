@@ -1,6 +1,9 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
 
 namespace Zelvo.Screens.Rewards;
 

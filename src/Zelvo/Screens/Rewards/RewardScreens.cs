@@ -1,5 +1,6 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Screens.Rewards;
 

@@ -1,8 +1,12 @@
-using Zelvo.Access;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Access;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.Settings;
 
 /// <summary>The settings' comfort and access switches; each stores its preference at once.</summary>
 public sealed class AccessRows

@@ -1,11 +1,20 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Player;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 using Zelvo.Match;
+using Zelvo.Screens.Common;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.Settings;
 
 /// <summary>
 /// The settings: music, sound and vibration switches kept in the local preferences and applied at once, the

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.Settings;
 
 /// <summary>Lays the settings out: a card over the dimmed board with the switches, the language, the links and the version.</summary>
 public static class AppSettingsView

@@ -1,9 +1,16 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Common;
 using Zelvo.Shell;
+using Zelvo.Shell.Access;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.Settings;
 
 /// <summary>The settings' list of languages, each in its own words, plus the device's own; a choice applies at once.</summary>
 public sealed class LanguagePicker

@@ -1,9 +1,15 @@
 using System.Numerics;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Localization;
 
-namespace Zelvo.Screens;
+namespace Zelvo.Screens.Settings;
 
 /// <summary>
 /// Opens the outside links of a screen and, when no browser takes one, tells the player so on the screen itself,

@@ -1,7 +1,9 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Access;
+namespace Zelvo.Shell.Access;
 
 /// <summary>The comfort and access options as the local preferences hold them; each is off until the player turns it on.</summary>
 public static class AccessOptions

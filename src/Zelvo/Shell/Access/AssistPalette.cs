@@ -1,7 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Model;
 
-namespace Zelvo.Access;
+namespace Zelvo.Shell.Access;
 
 /// <summary>
 /// The colour assist's step colours: neighbouring steps that differ are pushed apart in lightness until every viewer,

@@ -1,6 +1,6 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Access;
+namespace Zelvo.Shell.Access;
 
 /// <summary>The three kinds of dichromacy the colour assist is measured against, and normal vision.</summary>
 public enum Vision { Normal = 0, Protanopia = 1, Deuteranopia = 2, Tritanopia = 3 }

@@ -1,7 +1,10 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Shell.Localization;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Access;
 
 /// <summary>The player's own choice of language, kept in the local preferences; without one the device's language is used.</summary>
 public static class LanguageChoice

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Access;
+namespace Zelvo.Shell.Access;
 
 /// <summary>Whether the desktop asks programs to animate less: GNOME's animations switch, Windows' client-area animations, macOS' reduce motion.</summary>
 public static class SystemMotion

@@ -1,8 +1,10 @@
 using System.Collections;
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Audio;
 
 public sealed partial class AudioManager
 {

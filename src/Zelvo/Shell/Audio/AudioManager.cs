@@ -1,8 +1,8 @@
 using Vorn;
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Audio;
 
 /// <summary>Plays the game's sounds on its four channels; interface sounds also vibrate.</summary>
 public sealed partial class AudioManager : Singleton<AudioManager>

@@ -1,7 +1,7 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Audio;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Audio;
 
 /// <summary>Maps each <see cref="SoundID"/> to the clip that plays it.</summary>
 public sealed class AudioclipModel

@@ -1,9 +1,9 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Model;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Audio;
 
 /// <summary>Turns interface sounds into vibrations through the platform's haptics.</summary>
 public sealed class Haptic : Singleton<Haptic>

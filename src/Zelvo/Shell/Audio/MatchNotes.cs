@@ -1,6 +1,6 @@
 using Zelvo.Model;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Audio;
 
 /// <summary>The piano notes a match plays, in the order the puzzle model numbers them (low to high).</summary>
 public static class MatchNotes

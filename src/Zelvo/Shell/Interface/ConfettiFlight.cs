@@ -1,7 +1,8 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>How a confetti burst flies, in the units of the emitter's parent: spread, speed, fall, drag, life and piece size.</summary>
 public readonly record struct ConfettiFlight(

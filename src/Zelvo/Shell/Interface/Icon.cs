@@ -1,4 +1,4 @@
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>The interface's icons, drawn in code into textures by <see cref="IconTextures"/>.</summary>
 public enum Icon

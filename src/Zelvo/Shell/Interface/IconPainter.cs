@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>Paints a signed-distance shape as white pixels whose alpha is the shape's coverage, so the interface can tint it.</summary>
 public static class IconPainter

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>Signed distances of the simple shapes icons are drawn from, in icon units (−1..1, y up); negative inside.</summary>
 public static class IconShapes

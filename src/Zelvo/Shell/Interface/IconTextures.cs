@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zelvo.Engine;
-using static Zelvo.Shell.IconShapes;
+using Zelvo.Engine.Core;
+using static Zelvo.Shell.Interface.IconShapes;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>
 /// White icons and rounded panels drawn with anti-aliased signed distances into textures, cached by what they show,

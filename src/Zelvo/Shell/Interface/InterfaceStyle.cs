@@ -1,7 +1,7 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>The interface's look in one place: the game font, text sizes, panel colours and corner radii.</summary>
 public static class InterfaceStyle

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Notices;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Scheduling;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>
 /// A small card at the top of a screen that shows the oldest notice about the player's files, with its path, until the

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>Keeps its rectangle on the screen's safe area, clear of notches and rounded corners, as the window changes.</summary>
 public sealed class SafeAreaPanel : Component

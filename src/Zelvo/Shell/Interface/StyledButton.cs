@@ -1,6 +1,8 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Shell.Audio;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>
 /// A button with the game's feel: it plays its interface sound (tap forward or tap back, with the matching

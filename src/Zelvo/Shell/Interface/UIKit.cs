@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>Builds interface elements with the game's look: canvases, rounded panels, labels and icon and text buttons.</summary>
 public static class UIKit
@@ -12,7 +14,7 @@ public static class UIKit
         var canvas = new SceneObject(name).AddComponent<Canvas>();
         // Every screen is laid out for a 1080 × 1920 phone: a landscape window keeps its whole height and gains room at the sides.
         canvas.FitsReference = true;
-        foreach (var camera in hideFrom) Engine.Canvas.HideInterfaceFrom(camera);
+        foreach (var camera in hideFrom) Engine.Interface.Canvas.HideInterfaceFrom(camera);
         return canvas;
     }
 

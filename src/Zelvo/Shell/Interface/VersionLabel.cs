@@ -1,6 +1,7 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Interface;
 
 /// <summary>Shows the application's version ("v1.2.3") in the label on its object.</summary>
 public sealed class VersionLabel : Component

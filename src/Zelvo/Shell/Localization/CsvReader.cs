@@ -1,7 +1,7 @@
+using Zelvo.Engine.Core;
 using nietras.SeparatedValues;
-using Zelvo.Engine;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Localization;
 
 /// <summary>
 /// Reads delimiter-separated text into rows of cells: a configurable separator, cells optionally enclosed in

@@ -1,4 +1,4 @@
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Localization;
 
 /// <summary>
 /// Turns the device language into the column code of the translation table. The table keeps a few historic

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Shell.Access;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Localization;
 
 /// <summary>
 /// Every text the player reads: picks the language column of the translation table once, from the device

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Localization;
 
 /// <summary>Puts the translation of a fixed key into the labels of its object when the screen opens.</summary>
 public sealed class LocalizedTextHelper : Component

@@ -1,4 +1,4 @@
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Localization;
 
 /// <summary>
 /// Which plural form a whole number takes in each shipped language, after the Unicode CLDR plural rules

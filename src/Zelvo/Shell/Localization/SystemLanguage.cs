@@ -1,4 +1,4 @@
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Localization;
 
 /// <summary>The device languages the game tells apart; anything else is <see cref="Unknown"/>.</summary>
 public enum SystemLanguage

@@ -1,6 +1,8 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Startup;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>
 /// Esc as the desktop's back button: only the frontmost screen answers it, so a popup closes before the
@@ -8,7 +10,7 @@ namespace Zelvo.Shell;
 /// </summary>
 public static class BackKey
 {
-    public const Key Key = Engine.Key.Escape;
+    public const Key Key = Engine.Core.Key.Escape;
 
     /// <summary>
     /// True on the frame Esc went down when <paramref name="scene"/> is the frontmost screen. One press goes back one

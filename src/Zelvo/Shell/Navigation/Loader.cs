@@ -1,7 +1,9 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>
 /// The overlay that hides a change of full-screen scene: it fades in when its scene opens and out on request,

@@ -1,10 +1,14 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
+using Zelvo.Match.Results;
+using Zelvo.Match.Tutorials;
 using Zelvo.Model;
 using Zelvo.Rewards;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Startup;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>The moves between screens: what each sets for the next screen before it loads.</summary>
 public sealed partial class Navigator

@@ -1,9 +1,12 @@
 using System.Collections;
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Scheduling;
+using Zelvo.Engine.Tweening;
 using Zelvo.Rewards;
+using Zelvo.Shell.Startup;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>
 /// The one way screens move: loads the next full-screen scene behind the fading loader, unloads the previous one,

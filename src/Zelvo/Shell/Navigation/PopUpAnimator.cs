@@ -1,7 +1,9 @@
 using System.Numerics;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine.Tweening;
 
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>
 /// Opens and closes a popup's panel: it fades in while shrinking from a slightly larger size, and fades out while

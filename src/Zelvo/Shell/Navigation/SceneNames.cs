@@ -1,4 +1,6 @@
-namespace Zelvo.Shell;
+using Zelvo.Shell.Startup;
+
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>The popups; each is loaded as the scene of the same name over the full-screen scene.</summary>
 public enum Popup

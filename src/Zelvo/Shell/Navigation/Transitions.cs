@@ -1,4 +1,4 @@
-namespace Zelvo.Shell;
+namespace Zelvo.Shell.Navigation;
 
 /// <summary>Timings of scene changes and popups, in seconds unless noted.</summary>
 public static class Transitions

@@ -1,7 +1,9 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
 using Zelvo.Rewards;
+using Zelvo.Rewards.Daily;
 
 namespace Zelvo.Tests.Rewards.Daily;
 

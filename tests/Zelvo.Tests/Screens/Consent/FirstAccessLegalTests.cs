@@ -1,11 +1,16 @@
 using System.Text.RegularExpressions;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
-using Zelvo.Screens;
+using Zelvo.Screens.Consent;
+using Zelvo.Screens.Menu;
+using Zelvo.Screens.Settings;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
-namespace Zelvo.Tests.Screens;
+namespace Zelvo.Tests.Screens.Consent;
 
 public class FirstAccessLegalTests : ScreensFixture
 {

@@ -1,9 +1,12 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Player;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Rewards;
 using Zelvo.Screens.Debug;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Tests.Screens.Debug;
 

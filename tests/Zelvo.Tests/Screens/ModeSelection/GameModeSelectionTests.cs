@@ -1,11 +1,15 @@
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Match;
 using Zelvo.Model;
-using Zelvo.Screens;
+using Zelvo.Screens.Menu;
+using Zelvo.Screens.ModeSelection;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
-namespace Zelvo.Tests.Screens;
+namespace Zelvo.Tests.Screens.ModeSelection;
 
 public class GameModeSelectionTests : ScreensFixture
 {

@@ -1,8 +1,12 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 using Zelvo.Screens.Profile;
 using Zelvo.Services;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
 namespace Zelvo.Tests.Screens.Profile;
 

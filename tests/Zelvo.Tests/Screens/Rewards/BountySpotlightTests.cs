@@ -1,10 +1,13 @@
 using Vorn;
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Model;
 using Zelvo.Rewards;
 using Zelvo.Screens.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Skins;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
+using Zelvo.Tests.Screens.SkinBrowser;
 
 namespace Zelvo.Tests.Screens.Rewards;
 

@@ -1,7 +1,9 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Rendering;
 using Zelvo.Screens.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Skins;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
+using Zelvo.Tests.Screens.SkinBrowser;
 
 namespace Zelvo.Tests.Screens.Rewards;
 

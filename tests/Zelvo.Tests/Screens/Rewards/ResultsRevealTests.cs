@@ -1,9 +1,12 @@
-using Zelvo.Engine;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Rendering;
 using Zelvo.Match;
+using Zelvo.Match.Results;
 using Zelvo.Rewards;
 using Zelvo.Screens.Rewards;
 using Zelvo.Shell;
-using Zelvo.Tests.Results;
+using Zelvo.Shell.Navigation;
+using Zelvo.Tests.Match.Results;
 
 namespace Zelvo.Tests.Screens.Rewards;
 

@@ -1,13 +1,20 @@
 using Vorn;
 using Zelvo.Data;
-using Zelvo.Engine;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 using Zelvo.Match;
 using Zelvo.Model;
-using Zelvo.Screens;
+using Zelvo.Screens.Menu;
+using Zelvo.Screens.Settings;
 using Zelvo.Shell;
+using Zelvo.Shell.Audio;
+using Zelvo.Shell.Interface;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell.Startup;
 
-namespace Zelvo.Tests.Screens;
+namespace Zelvo.Tests.Screens.Settings;
 
 public class AppSettingsTests : ScreensFixture
 {

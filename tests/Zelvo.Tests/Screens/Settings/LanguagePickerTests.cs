@@ -1,9 +1,15 @@
 using Zelvo.Data;
-using Zelvo.Engine;
-using Zelvo.Screens;
+using Zelvo.Data.Preferences;
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
+using Zelvo.Screens.Settings;
 using Zelvo.Shell;
+using Zelvo.Shell.Access;
+using Zelvo.Shell.Localization;
+using Zelvo.Shell.Navigation;
 
-namespace Zelvo.Tests.Screens;
+namespace Zelvo.Tests.Screens.Settings;
 
 public sealed class LanguagePickerTests : ScreensFixture
 {
