@@ -30,13 +30,25 @@ public sealed class GameProcess : IDisposable
 
     public string Output { get { lock (output) return output.ToString(); } }
 
-    public static GameProcess Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>
+    /// Starts the game. With <paramref name="hearsInterrupts"/> it gets Ctrl+C's signal as from a terminal even when these
+    /// tests were started as a background job, whose children inherit the shell's order to ignore it (env execs the game,
+    /// so the process id stays the game's).
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null,
+        bool hearsInterrupts = false)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Zelvo.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet")
+        var reset = hearsInterrupts && OperatingSystem.IsLinux();
+        var info = new ProcessStartInfo(reset ? "env" : "dotnet")
         {
             RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
         };
+        if (reset)
+        {
+            info.ArgumentList.Add("--default-signal=INT");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(dll);
         foreach (var a in arguments) info.ArgumentList.Add(a);
         info.Environment["ZELVO_ASSETS"] = RepositoryPaths.Assets;

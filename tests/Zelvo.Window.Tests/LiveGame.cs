@@ -84,6 +84,17 @@ public sealed class LiveGame : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until the world's own clock has moved on by <paramref name="seconds"/>: on a loaded machine frames
+    /// are cut short, so the game's time runs slower than the wall's.
+    /// </summary>
+    public void RunFor(float seconds)
+    {
+        var until = World.Time.RealTime + seconds;
+        Assert.True(RunUntil(() => World.Time.RealTime >= until, TimeSpan.FromSeconds(60 + 20 * seconds)),
+            $"the game's clock did not move on by {seconds} s");
+    }
+
     /// <summary>Runs xdotool with these commands while frames go on, so the game sees every transition as it comes.</summary>
     public void Drive(string commands)
     {

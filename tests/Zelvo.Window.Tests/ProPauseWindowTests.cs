@@ -30,14 +30,14 @@ public sealed class ProPauseWindowTests
         Assert.True(pause.cover.ActiveInHierarchy);
         var shown = ui.view.timerText.Text;
         var started = ui.startSessionTime;
-        game.RunUntil(() => false, TimeSpan.FromSeconds(2.5));
+        game.RunFor(2.5f);
         Assert.Equal(shown, ui.view.timerText.Text);
         Assert.True(pause.IsPaused);
 
         game.Drive($"windowfocus {game.Window}");
         Assert.True(game.RunUntil(() => game.World.HasFocus, TimeSpan.FromSeconds(20)), "the window did not get the focus back");
         Assert.True(pause.cover.ActiveInHierarchy, "coming back uncovered the board without a press");
-        game.RunUntil(() => false, TimeSpan.FromSeconds(0.6));
+        game.RunFor(0.6f);
         game.Click(new Vector2(270, 480));
         Assert.True(game.RunUntil(() => !pause.IsPaused, TimeSpan.FromSeconds(10)), "a click after coming back did not resume");
         Assert.False(pause.cover.ActiveInHierarchy);

@@ -27,7 +27,7 @@ public sealed class QuitAndLockWindowTests : IDisposable
     // The record is first written once the player is set up, well after the window opened.
     private GameProcess StartAndWaitForThePlayer()
     {
-        var game = GameProcess.Start(["--mute", "--data", data]);
+        var game = GameProcess.Start(["--mute", "--data", data], hearsInterrupts: true);
         Assert.True(Poll(() => File.Exists(Record), TimeSpan.FromSeconds(150)), game.Errors + game.Output);
         return game;
     }

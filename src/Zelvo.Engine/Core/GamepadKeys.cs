@@ -84,7 +84,8 @@ public sealed class GamepadKeys
                 // A repeat is a release and a press in one frame: the key reads as pressed again.
                 input.QueueKeyUp(key);
                 input.QueueKeyDown(key);
-                nextRepeat[key] = now + RepeatInterval;
+                // Counted from when it was due, so a late poll does not push every later repeat back.
+                nextRepeat[key] = Math.Max(due + RepeatInterval, now);
                 changed = true;
             }
         }

@@ -19,14 +19,20 @@ public sealed class FocusNavigator
     private const double AfterActivation = 0.8;
     private const float PointerMoveThreshold = 3f;
     private const float ListMargin = 24f;
+    private const double LostGrace = 0.3;
+    private const int HistoryLength = 32;
+    private const double SettleSeconds = 0.6;
 
     private readonly World world;
     private readonly List<FocusTarget> targets = new();
-    private readonly Dictionary<Scene, SceneObject> remembered = new();
+    // The controls focused last, newest at the end: closing a popup or a list hands the focus back to what opened it.
+    private readonly List<SceneObject> history = new();
     private double lastRefresh = double.NegativeInfinity;
     private double watchUntil = double.NegativeInfinity;
     private SceneObject? focused;
     private SceneObject? ringOn;
+    private double lostAt = double.NaN;
+    private double settleUntil = double.NegativeInfinity;
 
     private FocusNavigator(World world)
     {
@@ -66,7 +72,11 @@ public sealed class FocusNavigator
     public void Focus(SceneObject? obj)
     {
         focused = obj;
-        if (obj?.Scene is { } scene) remembered[scene] = obj;
+        settleUntil = double.NegativeInfinity;
+        if (obj is null) return;
+        history.RemoveAll(o => o == obj || o.IsDestroyed);
+        history.Add(obj);
+        if (history.Count > HistoryLength) history.RemoveAt(0);
     }
 
     private void OnLateTick()
@@ -81,12 +91,45 @@ public sealed class FocusNavigator
             Ring.Hide();
             return;
         }
-        if (key is not null || now - lastRefresh >= RefreshInterval || now < watchUntil || !IsCandidate(Focused)) Refresh(now);
-        if (Find(Focused) is null) focused = null;
+        if (key is not null || now - lastRefresh >= RefreshInterval || now < watchUntil || now < settleUntil || !IsCandidate(Focused)) Refresh(now);
+        ForgetIfGone(now);
         var moved = false;
         if (key is { } k) moved = Answer(k, input, now);
-        if (IsSteering && focused is null && Initial() is { } start) { Focus(start.Object); moved = true; }
+        if (IsSteering && key is null && (focused is null || now < settleUntil) && Initial() is { } start && start.Object != focused)
+        {
+            // Chosen for the player, not by them: kept out of the history, and chosen again while the screen settles,
+            // so the control that had the focus before a popup gets it back once the popup is fully gone.
+            if (focused is null)
+            {
+                settleUntil = now + SettleSeconds;
+                world.RequestWake(SettleSeconds);
+            }
+            focused = start.Object;
+            moved = true;
+        }
         DrawRing(moved);
+    }
+
+    // A control that fades out and back (a page of the tutorial turning) keeps the focus; one gone for good hands it on.
+    private void ForgetIfGone(double now)
+    {
+        if (Focused is null) focused = null;
+        if (focused is null || Find(focused) is not null)
+        {
+            lostAt = double.NaN;
+            return;
+        }
+        if (double.IsNaN(lostAt))
+        {
+            lostAt = now;
+            watchUntil = Math.Max(watchUntil, now + LostGrace);
+            world.RequestWake(LostGrace);
+        }
+        else if (now - lostAt >= LostGrace)
+        {
+            focused = null;
+            lostAt = double.NaN;
+        }
     }
 
     private static Key? PressedKey(Input input)
@@ -104,7 +147,9 @@ public sealed class FocusNavigator
         var keeper = current is { } c && c.Options?.Keeps(key) == true ? c : !IsSteering ? KeeperOf(key) : null;
         if (keeper is { } stop)
         {
+            // The keys are in use now, so a popup that opens over the stop shows its ring at once.
             Focus(stop.Object);
+            IsSteering = true;
             return false;
         }
         if (key is Key.Enter or Key.Space)
@@ -118,7 +163,7 @@ public sealed class FocusNavigator
         IsSteering = true;
         if (current is null)
         {
-            var start = key == Key.Tab && !Shift(input) ? First() : key == Key.Tab ? Last() : Initial();
+            var start = Initial();
             if (start is null) return false;
             Focus(start.Value.Object);
             // A stop with no ring of its own would hide the press: move on from it at once.
@@ -130,13 +175,15 @@ public sealed class FocusNavigator
             // The first arrow after the pointer shows where the focus rests before it moves it.
             return true;
         }
+        // An arrow never lands on a stop that reads that very arrow itself: the next press would do something else there.
+        var reachable = key is Key.Tab or Key.PageUp or Key.PageDown ? targets : targets.Where(t => t.Options?.Keeps(key) != true).ToList();
         var next = key switch
         {
             Key.Tab => Step(current.Value, Shift(input) ? -1 : 1),
-            Key.Up => FocusOrder.Neighbour(targets, current.Value, -Vector2.UnitY),
-            Key.Down => FocusOrder.Neighbour(targets, current.Value, Vector2.UnitY),
-            Key.Left => FocusOrder.Neighbour(targets, current.Value, -Vector2.UnitX),
-            Key.Right => FocusOrder.Neighbour(targets, current.Value, Vector2.UnitX),
+            Key.Up => FocusOrder.Neighbour(reachable, current.Value, -Vector2.UnitY),
+            Key.Down => FocusOrder.Neighbour(reachable, current.Value, Vector2.UnitY),
+            Key.Left => FocusOrder.Neighbour(reachable, current.Value, -Vector2.UnitX),
+            Key.Right => FocusOrder.Neighbour(reachable, current.Value, Vector2.UnitX),
             Key.PageUp => Page(current.Value, -1, now),
             Key.PageDown => Page(current.Value, 1, now),
             _ => null,
@@ -177,7 +224,7 @@ public sealed class FocusNavigator
         var list = from.List;
         foreach (var t in targets)
             list ??= t.List;
-        if (list is null || !IsCandidate(list.SceneObject)) return null;
+        if (list is null || !list.IsActiveAndEnabled) return null;
         var window = ListWindow(list);
         var before = list.NormalizedPosition;
         if (list.ScrollRange > 0f) list.NormalizedPosition = before - direction * list.ViewportSize.Y / list.ScrollRange;
@@ -248,20 +295,19 @@ public sealed class FocusNavigator
         return i < 0 ? null : targets[i];
     }
 
-    private FocusTarget? First() => TopScene().FirstOrDefault() is { Object: not null } t ? t : null;
-
-    private FocusTarget? Last() => TopScene().LastOrDefault() is { Object: not null } t ? t : null;
-
-    // Where the focus lands on a screen it has not been steered on yet: where it was left, the screen's default, its first control.
+    // Where the focus lands on a screen it has not been steered on yet: where it was left, the screen's default, its largest control.
     private FocusTarget? Initial()
     {
         var top = TopScene();
         if (top.Count == 0) return null;
-        if (top[0].Object.Scene is { } scene && remembered.TryGetValue(scene, out var last) && top.FirstOrDefault(t => t.Object == last) is { Object: not null } back)
-            return back;
+        for (var i = history.Count - 1; i >= 0; i--)
+            foreach (var t in top)
+                if (t.Object == history[i]) return t;
         foreach (var t in top)
             if (t.Options?.IsDefault == true) return t;
-        return top[0];
+        // Otherwise the screen's main action, which is drawn the largest (Play, a mode, Continue), before a corner's close button.
+        var largest = top.Max(t => t.ScreenRect.Width * t.ScreenRect.Height);
+        return top.First(t => t.ScreenRect.Width * t.ScreenRect.Height >= 0.9f * largest);
     }
 
     // The targets of the last loaded scene that has any: a screen opened over another takes the focus first.

@@ -4,6 +4,7 @@ using Zelvo.Engine.Rendering;
 using Zelvo.Match;
 using Zelvo.Rewards;
 using Zelvo.Shell;
+using Zelvo.Shell.Access;
 using Zelvo.Shell.Navigation;
 using Zelvo.Tests.Shell.Startup;
 
@@ -87,6 +88,32 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
             // A stop that reads Enter itself (the board) keeps it: the focus presses nothing there.
             Assert.True(pressed == (stop ? 0 : 1), $"{name}: Enter on {target.Name} pressed it {pressed} times");
         }
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void TheLanguageListOverTheSettingsKeepsTheFocusToItsRowsAndEscGivesItBackToTheRowThatOpenedIt()
+    {
+        var scene = Open(SceneNames.AppSettings);
+        var language = scene.AllObjects().First(o => o.Name == "Language");
+        Focus.Focus(language);
+        // The first arrow shows the ring where the focus rests; then a step away and back.
+        host.PressKey(Key.Up);
+        Assert.Same(language, Focus.Focused);
+        host.PressKey(Key.Down);
+        host.PressKey(Key.Up);
+        Assert.Same(language, Focus.Focused);
+
+        host.PressKey(Key.Enter);
+        host.Advance(0.5f);
+        var rows = Focus.Targets.Select(t => t.Object.Name).ToList();
+        Assert.Equal(["Language system", .. LanguageChoice.Languages.Select(code => "Language " + code)], rows);
+        Assert.StartsWith("Language ", Focus.Focused!.Name);
+
+        host.PressKey(BackKey.Key);
+        host.Advance(0.5f);
+        Assert.Same(language, Focus.Focused);
+        Assert.True(Focus.Ring.IsShown);
         Assert.Empty(errors);
     }
 }

@@ -10,29 +10,47 @@ public static class SystemMotion
     // A desktop tool that hangs must not hold the start of the game.
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
-    private static bool? cached;
-    private static bool probed;
+    // The desktop's own answer is a fact of the machine, kept for the run; a probe a test puts in lives in its world.
+    private static readonly Answer Desktop = new();
 
-    /// <summary>Replaceable in tests; answers true (reduce), false (animate) or null (the desktop has no such setting).</summary>
-    public static Func<bool?> Probe { get; set; } = ProbeDesktop;
+    private sealed class Answer
+    {
+        public Func<bool?>? probe;
+        public bool? cached;
+        public bool probed;
+    }
 
-    /// <summary>The desktop's wish, asked once per run.</summary>
+    private static Answer InWorld => World.Current.GetState<Answer>();
+
+    /// <summary>Replaceable in tests, for the current world; answers true (reduce), false (animate) or null (the desktop has no such setting).</summary>
+    public static Func<bool?> Probe
+    {
+        get => InWorld.probe ?? ProbeDesktop;
+        set => InWorld.probe = value;
+    }
+
+    /// <summary>The desktop's wish, asked once per run (or once per world of a test's probe).</summary>
     public static bool PrefersReduced
     {
         get
         {
-            if (!probed)
+            var answer = InWorld.probe is null ? Desktop : InWorld;
+            if (!answer.probed)
             {
-                probed = true;
-                try { cached = Probe(); }
+                answer.probed = true;
+                try { answer.cached = (answer.probe ?? ProbeDesktop)(); }
                 catch (Exception e) { EngineLog.Warning("The desktop's animation setting could not be read: " + e.Message); }
             }
-            return cached == true;
+            return answer.cached == true;
         }
     }
 
-    /// <summary>Forgets the answer, so the next question asks the desktop again.</summary>
-    public static void Forget() => (probed, cached) = (false, null);
+    /// <summary>Forgets the answer, so the next question asks the desktop (or the test's probe) again.</summary>
+    public static void Forget()
+    {
+        (Desktop.probed, Desktop.cached) = (false, null);
+        (InWorld.probed, InWorld.cached) = (false, null);
+    }
 
     private static bool? ProbeDesktop()
     {

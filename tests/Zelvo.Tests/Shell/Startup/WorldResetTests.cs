@@ -4,13 +4,14 @@ using Zelvo.Engine.Core;
 using Zelvo.Model;
 using Zelvo.Records;
 using Zelvo.Rewards;
+using Zelvo.Shell.Access;
 
 namespace Zelvo.Tests.Shell.Startup;
 
 /// <summary>What one test (or one run of the editor) sets on the game's shared choices stays in its own world.</summary>
 public sealed class WorldResetTests
 {
-    public static TheoryData<string> Choices => ["expansion packs", "game challenge", "editor challenge", "editor levels", "editor thumbnails", "clipboard"];
+    public static TheoryData<string> Choices => ["expansion packs", "game challenge", "editor challenge", "editor levels", "editor thumbnails", "clipboard", "motion probe"];
 
     [Theory]
     [MemberData(nameof(Choices))]
@@ -52,6 +53,9 @@ public sealed class WorldResetTests
         "clipboard" => (
             () => DailyCode.Clipboard = _ => { },
             () => !DailyCode.Copy(DailyCode.Of(DailyCode.FirstDay))),
+        "motion probe" => (
+            () => SystemMotion.Probe = () => true,
+            () => SystemMotion.Probe.Method.Name == "ProbeDesktop"),
         _ => throw new ArgumentOutOfRangeException(nameof(choice)),
     };
 }

@@ -1,0 +1,89 @@
+using Zelvo.Engine.Core;
+using Zelvo.Engine.Interface;
+using Zelvo.Engine.Rendering;
+using Zelvo.Engine;
+using Zelvo.Screens.SkinBrowser;
+using Zelvo.Shell.Navigation;
+using Zelvo.Shell;
+
+namespace Zelvo.Tests.Screens.SkinBrowser;
+
+/// <summary>The skins browser without a mouse: the arrows walk the card grids, the Page keys turn the list, Enter opens a card.</summary>
+public sealed class SkinsKeyboardTests : SkinScreensFixture
+{
+    public SkinsKeyboardTests() => FocusNavigator.Install(host.World);
+
+    private FocusNavigator Focus => FocusNavigator.Of(host.World)!;
+
+    private SkinCard? FocusedCard => Focus.Focused?.GetComponent<SkinCard>();
+
+    private (string, int)? Card => FocusedCard is { } c ? (c.collection, c.progressive) : null;
+
+    private bool InView(SceneObject card, ScrollView list)
+    {
+        var rect = Focus.Targets.First(t => t.Object == card).ScreenRect;
+        var camera = Canvas.Of(card)!.Camera;
+        var clip = list.WorldClipRect;
+        var top = camera.WorldToScreen(new System.Numerics.Vector3(clip.X, clip.YMax, 0f)).Y;
+        var bottom = camera.WorldToScreen(new System.Numerics.Vector3(clip.X, clip.Y, 0f)).Y;
+        return rect.Y >= top - 0.5f && rect.YMax <= bottom + 0.5f;
+    }
+
+    [Fact]
+    public void TheArrowsWalkTheCardGridAndTheListFollowsTheFocusedCard()
+    {
+        var browser = OpenBrowser();
+        host.PressKey(Key.Tab);
+        // The cards are the page's largest controls: the first one takes the focus.
+        var first = browser.Cards.First().SkinCards.First();
+        Assert.Same(first, FocusedCard);
+
+        host.PressKey(Key.Right);
+        Assert.Equal((first.collection, 1), Card);
+        host.PressKey(Key.Down);
+        Assert.Equal((first.collection, 1 + CollectionCard.Columns), Card);
+        host.PressKey(Key.Left);
+        Assert.Equal((first.collection, CollectionCard.Columns), Card);
+
+        for (var i = 0; i < 12; i++) host.PressKey(Key.Down);
+        Assert.NotEqual(first.collection, FocusedCard!.collection);
+        Assert.True(browser.scrollRect.NormalizedPosition < 1f);
+        Assert.True(InView(FocusedCard.SceneObject, browser.scrollRect));
+        Assert.True(Focus.Ring.IsShown);
+    }
+
+    [Fact]
+    public void PageDownAndUpScrollAWindowAtATimeAndKeepTheFocusedCardInView()
+    {
+        var browser = OpenBrowser();
+        host.PressKey(Key.Tab);
+        var positions = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.PressKey(Key.PageDown);
+            positions.Add(browser.scrollRect.NormalizedPosition);
+            Assert.True(InView(FocusedCard!.SceneObject, browser.scrollRect), $"page {i + 1}");
+        }
+        Assert.True(positions.Zip(positions.Skip(1)).All(p => p.Second < p.First), string.Join(", ", positions));
+        var page = browser.scrollRect.ViewportSize.Y / browser.scrollRect.ScrollRange;
+        Assert.InRange(1f - positions[0], page * 0.8f, page * 1.2f);
+
+        for (var i = 0; i < 40; i++) host.PressKey(Key.PageUp);
+        Assert.Equal(1f, browser.scrollRect.NormalizedPosition, 3);
+        Assert.Same(browser.Cards.First().SkinCards.First(), FocusedCard);
+    }
+
+    [Fact]
+    public void EnterOnAPlayableCardOpensItsWallpaperAsATapDoes()
+    {
+        var browser = OpenBrowser();
+        host.PressKey(Key.Tab);
+        var playable = browser.Cards.SelectMany(c => c.SkinCards).First(c => c.IsPlayableNow);
+        Focus.Focus(playable.SceneObject);
+        host.PressKey(Key.Enter);
+        host.Advance(0.5f);
+
+        Assert.Equal("Wallpaper", Navigator.currentScene);
+        Assert.Equal((playable.collection, playable.progressive), (State.inGameCollection, State.inGameSkin));
+    }
+}
