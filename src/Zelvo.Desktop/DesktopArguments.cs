@@ -16,6 +16,8 @@ public sealed record DesktopArguments
     public bool Mute { get; init; }
     public bool Editor { get; init; }
     public string? ThumbnailsFolder { get; init; }
+    public string? RenderThumbnailsFolder { get; init; }
+    public IReadOnlyList<string> Skins { get; init; } = [];
     public bool CaptureAfterClicks { get; init; }
     public string? ExportPath { get; init; }
     public string? ImportPath { get; init; }
@@ -23,7 +25,7 @@ public sealed record DesktopArguments
     public string? Error { get; init; }
 
     public const string Usage =
-        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--daily CODE] [--export FILE] [--import FILE] [--version]";
+        "Usage: Zelvo [--level NAME] [--paths N] [--seed N] [--frames N] [--capture PATH] [--capture-after-clicks] [--data FOLDER] [--mute] [--editor [--thumbnails FOLDER]] [--render-thumbnails FOLDER [--skins LIST]] [--daily CODE] [--export FILE] [--import FILE] [--version]";
 
     /// <summary>What --help prints: the usage line and one line per option, then where the player's files live.</summary>
     public const string Help = Usage + """
@@ -40,6 +42,9 @@ public sealed record DesktopArguments
           --capture-after-clicks  with --capture, also save a picture after every click
           --mute                start without sound
           --editor              open the level editor; --thumbnails FOLDER says where its pictures go
+          --render-thumbnails FOLDER  draw every skin's thumbnail with the game's renderer into FOLDER
+                                (FOLDER/COLLECTION/NN.png) and quit; with --seed the bytes repeat
+          --skins LIST          with --render-thumbnails, only these skins (TUTOR/00,RAINB/03)
           --daily CODE          open the daily board of CODE (such as ZELVO-20261225) in PRO rules
           --export FILE         write the player's progress to FILE (one readable JSON file) and quit
           --import FILE         merge the progress in FILE into the player's (nothing is lowered; the old
@@ -48,7 +53,7 @@ public sealed record DesktopArguments
           -h, --help            print this help and quit
 
         One copy of the game at a time may use a data folder. Exit status: 0 done, 2 the data folder or the
-        display cannot be used, 3 no such level, 4 another copy is running with the same data folder, 5 an export or import failed, 64 a bad option.
+        display cannot be used, 3 no such level or skin, 4 another copy is running with the same data folder, 5 an export, import or thumbnail failed, 64 a bad option.
         """;
 
     public static DesktopArguments Parse(IReadOnlyList<string> args)
@@ -67,6 +72,8 @@ public sealed record DesktopArguments
                 case "--level": result = Next() is { Length: > 0 } level ? result with { Level = level } : Fail("--level needs a level name"); break;
                 case "--capture": result = Next() is { Length: > 0 } path ? result with { CapturePath = path } : Fail("--capture needs a file path"); break;
                 case "--thumbnails": result = Next() is { Length: > 0 } folder ? result with { ThumbnailsFolder = folder } : Fail("--thumbnails needs a folder"); break;
+                case "--render-thumbnails": result = Next() is { Length: > 0 } into ? result with { RenderThumbnailsFolder = into } : Fail("--render-thumbnails needs a folder"); break;
+                case "--skins": result = Next() is { Length: > 0 } list ? result with { Skins = list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) } : Fail("--skins needs a list such as TUTOR/00,RAINB/03"); break;
                 case "--data": result = Next() is { Length: > 0 } data ? result with { DataFolder = data } : Fail("--data needs a folder"); break;
                 case "--export": result = Next() is { Length: > 0 } export ? result with { ExportPath = export } : Fail("--export needs a file path"); break;
                 case "--import": result = Next() is { Length: > 0 } import ? result with { ImportPath = import } : Fail("--import needs a file path"); break;

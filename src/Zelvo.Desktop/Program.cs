@@ -35,6 +35,8 @@ public static class Program
             Console.WriteLine(DesktopArguments.Help);
             return 0;
         }
+        // The thumbnail batch is a tool of the project: it needs a window but neither a player nor a data folder.
+        if (options.RenderThumbnailsFolder is not null) return ThumbnailCommand.Run(options);
         return Run(options);
     }
 

@@ -22,8 +22,8 @@ public sealed class ThumbnailSheetTests : IDisposable
         foreach (var (row, column) in new[] { (0, 0), (3, 5), (rows.Count - 1, 7) })
         {
             var skin = collections[row].skins[column]!;
-            var picture = Png.Decode(File.ReadAllBytes(Path.Combine(assets, skin.thumbnail!)))!;
-            var cell = picture.Width + 6;
+            var picture = Zelvo.Board.Editor.EditorThumbnail.Scale(Png.Decode(File.ReadAllBytes(Path.Combine(assets, skin.thumbnail!)))!, ThumbnailSheet.Cell);
+            var cell = ThumbnailSheet.Cell + 6;
             // The picture's top-left and bottom-right pixels land at its cell's corners (both keep rows from the bottom).
             Assert.Equal(picture.GetPixel(0, picture.Height - 1), sheet.GetPixel(6 + column * cell, sheet.Height - 1 - (6 + row * cell)));
             Assert.Equal(picture.GetPixel(picture.Width - 1, 0),

@@ -1,9 +1,7 @@
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
-using Zelvo.Engine;
 using Zelvo.Screens.Menu;
-using Zelvo.Screens;
 using Zelvo.Shell.Navigation;
 using Zelvo.Shell;
 

@@ -35,8 +35,8 @@ public static class CatalogueWriter
                 var skinRandom = collectionRandom.Fork("skin" + skin);
                 var level = SkinDesigner.Design(theme, skin, skinRandom);
                 var name = $"skins/{theme.ID}/{skin:00}";
+                // The pictures are the game renderer's: the desktop program's --render-thumbnails draws them from these files.
                 level.thumbnail = name + ".png";
-                WriteThumbnail(assetsRoot, level, skinRandom.Fork("thumbnail"));
                 WriteText(assetsRoot, name, SkinJson.Write(level));
                 entry.skins.Add(name);
                 written++;
@@ -53,18 +53,6 @@ public static class CatalogueWriter
         }
         WriteText(assetsRoot, SkinCatalogue.CatalogueName, PackJson.Write(catalogue));
         return written;
-    }
-
-    /// <summary>The skins browser's picture of a skin: a 2 × 2 board without frame, as the game's thumbnail board.</summary>
-    public const int ThumbnailTileSize = 64;
-
-    private static void WriteThumbnail(string root, Level level, SplitMix random)
-    {
-        var picture = new Texture(2 * ThumbnailTileSize, 2 * ThumbnailTileSize, level.thumbnail ?? "") { HasAlpha = false };
-        BoardPainter.Paint(picture, 0, 0, level, 2, 2, ThumbnailTileSize, false, random);
-        var path = Path.Combine(root, level.thumbnail!);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, Png.Encode(picture));
     }
 
     private static void WriteText(string root, string name, string text)

@@ -11,6 +11,9 @@ namespace Zelvo.SkinGen;
 public static class ThumbnailSheet
 {
     private const int Gap = 6;
+
+    /// <summary>Side of a skin's cell: the card picture averaged down, so 176 of them make a sheet a page can show.</summary>
+    public const int Cell = 128;
     private static readonly Color Background = Color.FromBytes(0x1f, 0x2a, 0x44);
 
     /// <summary>Writes the sheet and returns the collections in row order.</summary>
@@ -18,7 +21,7 @@ public static class ThumbnailSheet
     {
         var collections = SkinCatalogue.LoadPacks(assetsRoot).SelectMany(p => p.collections).Where(c => c.skins.Count > 0).ToList();
         var thumbnails = collections.Select(c => c.skins.Select(s => Load(assetsRoot, s?.thumbnail)).ToList()).ToList();
-        var cell = thumbnails.SelectMany(t => t).OfType<Texture>().Select(t => Math.Max(t.Width, t.Height)).DefaultIfEmpty(1).Max();
+        const int cell = Cell;
         var columns = collections.Max(c => c.skins.Count);
         var sheet = new Texture(Gap + columns * (cell + Gap), Gap + collections.Count * (cell + Gap)) { HasAlpha = false };
         for (var i = 0; i < sheet.Width * sheet.Height; i++) sheet.SetPixel(i % sheet.Width, i / sheet.Width, Background);
@@ -33,7 +36,8 @@ public static class ThumbnailSheet
     {
         if (thumbnail is null) return null;
         var path = Path.Combine(assetsRoot, thumbnail.EndsWith(".png", StringComparison.Ordinal) ? thumbnail : thumbnail + ".png");
-        return File.Exists(path) ? Png.Decode(File.ReadAllBytes(path), Path.GetFileName(path)) : null;
+        return File.Exists(path) && Png.Decode(File.ReadAllBytes(path), Path.GetFileName(path)) is { } picture
+            ? Zelvo.Board.Editor.EditorThumbnail.Scale(picture, Cell) : null;
     }
 
     // Both textures keep rows from the bottom, so a picture's top row goes to the sheet row under "top".

@@ -25,8 +25,7 @@ public sealed class TextureCache : IDisposable
         {
             if (entry.Version != texture.Version || entry.Filter != texture.Filter || entry.Wrap != texture.Wrap)
             {
-                Upload(texture, entry.Gpu);
-                entry = entry with { Version = texture.Version, Filter = texture.Filter, Wrap = texture.Wrap };
+                entry = entry with { Gpu = Upload(texture, entry.Gpu), Version = texture.Version, Filter = texture.Filter, Wrap = texture.Wrap };
             }
             entries[texture] = entry with { LastUsed = frame };
             return entry.Gpu;
@@ -71,20 +70,28 @@ public sealed class TextureCache : IDisposable
         fixed (byte* data = bytes)
             id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        ApplySampling(texture, gpu);
+        ApplySampling(texture, ref gpu);
         return gpu;
     }
 
-    private static unsafe void Upload(Texture texture, Texture2D gpu)
+    private static unsafe Texture2D Upload(Texture texture, Texture2D gpu)
     {
         var bytes = ToBytes(texture);
         fixed (byte* data = bytes) RL.UpdateTexture(gpu, data);
-        ApplySampling(texture, gpu);
+        ApplySampling(texture, ref gpu);
+        return gpu;
     }
 
-    private static void ApplySampling(Texture texture, Texture2D gpu)
+    private static void ApplySampling(Texture texture, ref Texture2D gpu)
     {
-        RL.SetTextureFilter(gpu, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        // Mipmaps are made from the uploaded pixels, so they follow every upload.
+        if (texture.Filter == FilterMode.Trilinear) RL.GenTextureMipmaps(ref gpu);
+        RL.SetTextureFilter(gpu, texture.Filter switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
         RL.SetTextureWrap(gpu, texture.Wrap == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
     }
 

@@ -1,7 +1,13 @@
 namespace Zelvo.Engine.Core;
 
 /// <summary>How a texture is sampled between texels.</summary>
-public enum FilterMode { Point = 0, Bilinear = 1 }
+public enum FilterMode
+{
+    Point = 0,
+    Bilinear = 1,
+    /// <summary>Bilinear within and between mipmap levels: a large picture drawn small stays smooth, not shimmering.</summary>
+    Trilinear = 2,
+}
 
 /// <summary>How a texture is sampled outside 0..1.</summary>
 public enum WrapMode { Clamp = 0, Repeat = 1 }

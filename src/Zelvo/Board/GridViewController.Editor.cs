@@ -96,6 +96,19 @@ public sealed partial class GridViewController
         if (levelsList.Count == 0) return;
         if (direction < 0) currentLevelIndex = currentLevelIndex <= 0 ? levelsList.Count - 1 : currentLevelIndex - 1;
         else if (direction > 0) currentLevelIndex = currentLevelIndex >= levelsList.Count - 1 ? 0 : currentLevelIndex + 1;
+        ShowEditorLevel(currentLevelIndex);
+    }
+
+    /// <summary>Builds the board of the list's level at <paramref name="index"/> (clamped) with a new challenge.</summary>
+    public void ShowEditorLevel(int index)
+    {
+        if (levelsList.Count == 0) return;
+        currentLevelIndex = Math.Clamp(index, 0, levelsList.Count - 1);
+        if (!isOpened)
+        {
+            Open();
+            return;
+        }
         SetLevelData(false);
         DestroyGrid();
         CreateGrid();

@@ -1,3 +1,4 @@
+using Zelvo.Board.Editor;
 using Zelvo.Model;
 using Path = System.IO.Path;
 using Zelvo.Rewards;
@@ -45,8 +46,10 @@ public sealed class SkinCatalogueTests
             Assert.True(level.isCurvesOnly || !(level.isCurvesAsDiagonals || level.isTileStepColorsAsymmetrical), where);
             Assert.DoesNotContain(null, level.cameraFilters);
             Assert.True(File.Exists(Path.Combine(LevelLoader.AssetsRoot, level.tileSpriteBackground ?? "")), where);
-            var thumbnail = Zelvo.Engine.Imaging.Png.Decode(File.ReadAllBytes(Path.Combine(LevelLoader.AssetsRoot, level.thumbnail ?? "")));
-            Assert.True(thumbnail is { Width: 128, Height: 128 }, where);
+            var card = Path.Combine(LevelLoader.AssetsRoot, level.thumbnail ?? "");
+            var thumbnail = Zelvo.Engine.Imaging.Png.Decode(File.ReadAllBytes(card));
+            Assert.True(thumbnail is { Width: ThumbnailBatch.CardPixels, Height: ThumbnailBatch.CardPixels }, where);
+            Assert.True(PngSize(ThumbnailBatch.LargePath(card)) == (ThumbnailBatch.Pixels, ThumbnailBatch.Pixels), where);
             Assert.All(Colours(level), c => Assert.True(c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && c.A == 1f, where));
         }
     }
@@ -115,5 +118,13 @@ public sealed class SkinCatalogueTests
         static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
         var (la, lb) = (Luminance(a) + 0.05, Luminance(b) + 0.05);
         return Math.Max(la, lb) / Math.Min(la, lb);
+    }
+
+    // A large picture's size from its header alone: decoding all 176 would make this the suite's slowest test.
+    private static (int, int) PngSize(string path)
+    {
+        var header = new byte[24];
+        using (var file = File.OpenRead(path)) file.ReadExactly(header);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20)));
     }
 }

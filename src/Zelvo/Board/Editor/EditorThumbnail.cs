@@ -71,9 +71,9 @@ public static class EditorThumbnail
         var top = (capture.Height - side) / 2;
         var square = new Texture(side, side, "Thumbnail Square") { HasAlpha = false };
         var pixels = new Color[side * side];
+        var source = capture.Pixels;
         for (var y = 0; y < side; y++)
-            for (var x = 0; x < side; x++)
-                pixels[y * side + x] = capture.GetPixel(left + x, top + y);
+            source.Slice((top + y) * capture.Width + left, side).CopyTo(pixels.AsSpan(y * side, side));
         square.SetPixels(pixels);
         return square;
     }
@@ -84,6 +84,7 @@ public static class EditorThumbnail
         var side = square.Width;
         var scaled = new Texture(size, size, "Thumbnail") { HasAlpha = false };
         var pixels = new Color[size * size];
+        var source = square.Pixels;
         for (var y = 0; y < size; y++)
         {
             var (y0, y1) = Span(y, side, size);
@@ -94,7 +95,7 @@ public static class EditorThumbnail
                 for (var sy = y0; sy < y1; sy++)
                     for (var sx = x0; sx < x1; sx++)
                     {
-                        var c = square.GetPixel(sx, sy);
+                        var c = source[sy * side + sx];
                         r += c.R;
                         g += c.G;
                         b += c.B;

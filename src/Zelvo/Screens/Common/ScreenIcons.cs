@@ -14,22 +14,18 @@ public static class ScreenIcons
 {
     public const int IconPixels = 128;
     private const float Stroke = 0.09f;
-    private static readonly Dictionary<ScreenIcon, Texture> cache = new();
+    private static readonly PictureCache<ScreenIcon> cache = new();
 
     public static bool IsSwitch(ScreenIcon icon) => icon is ScreenIcon.SwitchOn or ScreenIcon.SwitchOff;
 
-    public static Texture Get(ScreenIcon icon)
+    public static Texture Get(ScreenIcon icon) => cache.Get(icon, Paint)!;
+
+    private static Texture Paint(ScreenIcon icon)
     {
-        lock (cache)
-        {
-            if (cache.TryGetValue(icon, out var texture)) return texture;
-            var width = IsSwitch(icon) ? IconPixels * 2 : IconPixels;
-            const float unitsPerPixel = 2f / IconPixels;
-            texture = IconPainter.Paint(width, IconPixels, "screen-icon." + icon, p => Distance(icon, p),
-                unitsPerPixel, new Vector2(width / 2f * unitsPerPixel, 1f), IconPixels);
-            cache[icon] = texture;
-            return texture;
-        }
+        var width = IsSwitch(icon) ? IconPixels * 2 : IconPixels;
+        const float unitsPerPixel = 2f / IconPixels;
+        return IconPainter.Paint(width, IconPixels, "screen-icon." + icon, p => Distance(icon, p),
+            unitsPerPixel, new Vector2(width / 2f * unitsPerPixel, 1f), IconPixels);
     }
 
     /// <summary>The shape's signed distance at <paramref name="p"/>: icon units −1..1 (x −2..2 for the switches), y up.</summary>

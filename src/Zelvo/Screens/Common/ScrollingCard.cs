@@ -23,6 +23,7 @@ public sealed class ScrollingCard
     public SceneObject header = null!;
     public StyledButton closeButton = null!;
 
+    private ScrollList rows = null!;
     private float cardWidth;
 
     /// <summary>A frame in the popup scene <paramref name="sceneName"/> whose scroll window starts <paramref name="listTop"/> below the card's top.</summary>
@@ -50,17 +51,11 @@ public sealed class ScrollingCard
         frame.closeButton = MenuKit.IconButton(header.SceneObject, "Close", Icon.Close, onClose, 100f);
         frame.closeButton.GetComponent<RectTransform>()!.AnchorAt(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)).AnchoredPosition = new Vector2(-20f, 0f);
 
-        frame.scrollArea = UIKit.Rect(card.SceneObject, "Scroll View", Vector2.Zero).Stretch(left: 24f, bottom: 24f, right: 24f, top: listTop);
-        var scroll = frame.scrollArea.SceneObject.AddComponent<ScrollView>();
-        scroll.Camera = canvas.Camera;
-        scroll.WheelStep = 160f;
-        scroll.DragThreshold = 14f;
-        var content = SceneObject.CreateChild(frame.scrollArea.SceneObject, "Content");
-        content.Layer = Canvas.InterfaceLayer;
-        scroll.Content = content;
-        frame.scroll = scroll;
-        frame.list = SceneObject.CreateChild(content, "List");
-        frame.list.Layer = Canvas.InterfaceLayer;
+        var area = UIKit.Rect(card.SceneObject, "Scroll View", Vector2.Zero).Stretch(left: 24f, bottom: 24f, right: 24f, top: listTop);
+        frame.rows = ScrollList.Build(canvas, area, "List");
+        frame.scrollArea = area;
+        frame.scroll = frame.rows.View;
+        frame.list = frame.rows.List;
         return frame;
     }
 
@@ -81,8 +76,6 @@ public sealed class ScrollingCard
         card.ApplyLayout();
         if (card.GetComponent<ImageRenderer>() is { } image && card.Size.Y > 0f)
             image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
-        scroll.ViewportSize = scrollArea.Size;
-        list.LocalPosition = new Vector3(0f, scrollArea.Size.Y / 2f, 0f);
-        scroll.NormalizedPosition = scroll.NormalizedPosition;
+        rows.Fit();
     }
 }

@@ -14,28 +14,25 @@ public static class SkinIcons
 {
     private const int Pixels = 128;
     private const float Stroke = 0.1f;
-    private static readonly Dictionary<SkinIcon, Texture> icons = new();
-    private static readonly Dictionary<(int, int), Texture> masks = new();
+    private static readonly PictureCache<SkinIcon> icons = new();
+    private static readonly PictureCache<(int Size, int Radius)> masks = new();
 
-    public static Texture Get(SkinIcon icon)
-    {
-        if (icons.TryGetValue(icon, out var texture)) return texture;
-        texture = IconPainter.Paint(Pixels, Pixels, "skinicon." + icon, p => Distance(icon, p), 2f / Pixels, Vector2.One, Pixels);
-        icons[icon] = texture;
-        return texture;
-    }
+    public static Texture Get(SkinIcon icon) =>
+        icons.Get(icon, i => IconPainter.Paint(Pixels, Pixels, "skinicon." + i, p => Distance(i, p), 2f / Pixels, Vector2.One, Pixels))!;
 
     /// <summary>Opaque outside a rounded square and clear inside: laid over a square picture it rounds its corners.</summary>
     public static Texture CornerMask(int size, int radius)
     {
         size = Math.Clamp(size, 8, 512);
         radius = Math.Clamp(radius, 1, size / 2);
-        if (masks.TryGetValue((size, radius), out var texture)) return texture;
-        var half = new Vector2(size / 2f);
-        texture = IconPainter.Paint(size, size, $"skinmask.{size}r{radius}", p => -RoundedBox(p * (size / 2f), Vector2.Zero, half, radius) / (size / 2f),
-            2f / size, Vector2.One, size);
-        masks[(size, radius)] = texture;
-        return texture;
+        return masks.Get((size, radius), PaintMask)!;
+    }
+
+    private static Texture PaintMask((int Size, int Radius) key)
+    {
+        var half = new Vector2(key.Size / 2f);
+        return IconPainter.Paint(key.Size, key.Size, $"skinmask.{key.Size}r{key.Radius}",
+            p => -RoundedBox(p * (key.Size / 2f), Vector2.Zero, half, key.Radius) / (key.Size / 2f), 2f / key.Size, Vector2.One, key.Size);
     }
 
     private static float Distance(SkinIcon icon, Vector2 p) => icon switch

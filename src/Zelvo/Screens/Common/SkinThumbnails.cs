@@ -1,82 +1,78 @@
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Imaging;
 using Zelvo.Engine.Platform;
+using Zelvo.Engine.Rendering;
 using Zelvo.Engine.Tweening;
 using Zelvo.Model;
+using Zelvo.Shell.Interface;
 
 namespace Zelvo.Screens.Common;
 
-/// <summary>The thumbnail pictures of the skins, read from the assets once each and shared by every card that shows them.</summary>
+/// <summary>
+/// The skins' pictures, drawn by the game's own renderer (the editor's thumbnail batch) and read from the assets once:
+/// the card picture every card shares, and a large one beside it ("00.png", "00-large.png") for the reveal screens.
+/// Both are drawn with mipmaps, so they stay smooth at whatever size a screen shows them.
+/// </summary>
 public static class SkinThumbnails
 {
-    private static readonly Dictionary<string, Texture?> cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Texture?> large = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
+    // The browser shows every card at once; large pictures are one screen's, so only the last few are kept.
+    private static readonly PictureCache<string> cards = new(comparer: StringComparer.Ordinal);
+    private static readonly PictureCache<string> large = new(capacity: 2, comparer: StringComparer.Ordinal);
 
-    /// <summary>Upscale factor of <see cref="GetLarge"/>.</summary>
-    public const int LargeScale = 4;
+    /// <summary>The level's card picture, or null when it names none or its file is missing or unreadable (logged once).</summary>
+    public static Texture? Get(Level? level) =>
+        level?.thumbnail is { } path && !string.IsNullOrWhiteSpace(path) ? cards.Get(path, Load) : null;
 
-    /// <summary>
-    /// The thumbnail smoothed to four times its size on the CPU, for the big pictures of the reveal screens, where the
-    /// small picture's stair-stepped edges would show whatever the backend's sampling.
-    /// </summary>
+    /// <summary>The level's large picture; its card picture when the skin has no large one.</summary>
     public static Texture? GetLarge(Level? level)
     {
-        var path = level?.thumbnail;
-        if (Get(level) is not { } small || path is null) return null;
-        lock (gate)
-        {
-            if (large.TryGetValue(path, out var known)) return known;
-            var texture = Upscale(small, LargeScale);
-            large[path] = texture;
-            return texture;
-        }
+        if (level?.thumbnail is not { } path || string.IsNullOrWhiteSpace(path)) return null;
+        // A skin made before the large pictures existed has only its card picture, which then stands in quietly.
+        return large.Get(LargePath(path), file => Assets.ReadBytes(file) is { } bytes ? Decode(bytes, file) : null) ?? Get(level);
     }
 
-    private static Texture Upscale(Texture source, int factor)
+    /// <summary>
+    /// Shows the level's large picture in <paramref name="image"/>: the card picture at once, the large one as soon as a
+    /// worker has read it, so opening a reveal never waits for a big file.
+    /// </summary>
+    public static void ShowLarge(ImageRenderer image, Level? level)
     {
-        var w = source.Width * factor;
-        var h = source.Height * factor;
-        var result = new Texture(w, h, source.Name + "@" + factor) { Filter = FilterMode.Bilinear, PixelsPerUnit = source.PixelsPerUnit * factor };
-        var pixels = new Color[w * h];
-        for (var y = 0; y < h; y++)
+        if (level?.thumbnail is not { } path || string.IsNullOrWhiteSpace(path))
         {
-            var sy = Math.Clamp((y + 0.5f) / factor - 0.5f, 0f, source.Height - 1f);
-            var y0 = (int)sy;
-            var y1 = Math.Min(y0 + 1, source.Height - 1);
-            var ty = sy - y0;
-            for (var x = 0; x < w; x++)
+            image.Texture = null;
+            return;
+        }
+        if (large.IsReady(LargePath(path)))
+        {
+            image.Texture = GetLarge(level);
+            return;
+        }
+        image.Texture = Get(level);
+        var scheduler = World.Current.Scheduler;
+        Task.Run(() =>
+        {
+            var picture = GetLarge(level);
+            // Back on the frame's thread; the image may be gone, or showing another skin by then.
+            scheduler.Post(() =>
             {
-                var sx = Math.Clamp((x + 0.5f) / factor - 0.5f, 0f, source.Width - 1f);
-                var x0 = (int)sx;
-                var x1 = Math.Min(x0 + 1, source.Width - 1);
-                var tx = sx - x0;
-                var top = Mix(source.GetPixel(x0, y0), source.GetPixel(x1, y0), tx);
-                var bottom = Mix(source.GetPixel(x0, y1), source.GetPixel(x1, y1), tx);
-                pixels[y * w + x] = Mix(top, bottom, ty);
-            }
-        }
-        result.SetPixels(pixels);
-        result.Apply();
-        return result;
+                if (!image.SceneObject.IsDestroyed && image.Texture == Get(level)) image.Texture = picture;
+            });
+        });
     }
 
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    private static string LargePath(string cardPath) => Zelvo.Board.Editor.ThumbnailBatch.LargePath(cardPath);
 
-    /// <summary>The level's thumbnail, or null when it names none or its file is missing or unreadable (logged once).</summary>
-    public static Texture? Get(Level? level)
+    private static Texture? Load(string path)
     {
-        var path = level?.thumbnail;
-        if (string.IsNullOrWhiteSpace(path)) return null;
-        lock (gate)
-        {
-            if (cache.TryGetValue(path, out var known)) return known;
-            var texture = Assets.ReadBytes(path) is { } bytes ? Png.Decode(bytes, path) : null;
-            if (texture is null) EngineLog.Warning($"The thumbnail '{path}' could not be read.");
-            else texture.Filter = FilterMode.Bilinear;
-            cache[path] = texture;
-            return texture;
-        }
+        var texture = Assets.ReadBytes(path) is { } bytes ? Decode(bytes, path) : null;
+        if (texture is null) EngineLog.Warning($"The thumbnail '{path}' could not be read.");
+        return texture;
+    }
+
+    private static Texture? Decode(byte[] bytes, string path)
+    {
+        var texture = Png.Decode(bytes, path);
+        if (texture is not null) texture.Filter = FilterMode.Trilinear;
+        return texture;
     }
 }

@@ -26,6 +26,7 @@ public sealed class DebugInfoView
     public ScrollView scroll = null!;
     public SceneObject list = null!;
 
+    private ScrollList rows = null!;
     private readonly List<(RectTransform Rect, TextLabel? Value)> entries = new();
     private float listWidth;
 
@@ -63,15 +64,9 @@ public sealed class DebugInfoView
     private void BuildList(DebugInfo debug)
     {
         scrollArea = UIKit.Rect(card.SceneObject, "Scroll View", Vector2.Zero).Stretch(left: 32f, bottom: ToolsHeight, right: 32f, top: HeaderHeight);
-        scroll = scrollArea.SceneObject.AddComponent<ScrollView>();
-        scroll.Camera = canvas.Camera;
-        scroll.WheelStep = 160f;
-        scroll.DragThreshold = 14f;
-        var content = SceneObject.CreateChild(scrollArea.SceneObject, "Content");
-        content.Layer = Canvas.InterfaceLayer;
-        scroll.Content = content;
-        list = SceneObject.CreateChild(content, "List");
-        list.Layer = Canvas.InterfaceLayer;
+        rows = ScrollList.Build(canvas, scrollArea, "List");
+        scroll = rows.View;
+        list = rows.List;
         listWidth = CardWidth - 64f;
 
         Heading(DebugInfo.T("debug.player"));
@@ -156,10 +151,7 @@ public sealed class DebugInfoView
         card.ApplyLayout();
         if (card.GetComponent<ImageRenderer>() is { } image && card.Size.Y > 0f)
             image.Texture = IconTextures.RoundedPanel((int)card.Size.X, (int)card.Size.Y, InterfaceStyle.PanelRadius);
-        scroll.ContentHeight = cursor + 24f;
-        scroll.ViewportSize = scrollArea.Size;
-        list.LocalPosition = new Vector3(0f, scrollArea.Size.Y / 2f, 0f);
-        scroll.NormalizedPosition = scroll.NormalizedPosition;
+        rows.Fit(cursor + 24f);
     }
 
     // Labels wrap at spaces in the window only, so the height is judged from an average glyph width.

@@ -10,20 +10,14 @@ namespace Zelvo.Screens.Profile;
 /// <summary>The padlock beside a locked achievement, drawn like the menus' other icons so it can be tinted.</summary>
 public static class ProfileIcons
 {
-    private static Texture? padlock;
+    private static readonly PictureCache<string> icons = new();
 
-    public static Texture Padlock
+    public static Texture Padlock => icons.Get("padlock", PaintPadlock)!;
+
+    private static Texture PaintPadlock(string name)
     {
-        get
-        {
-            lock (typeof(ProfileIcons))
-            {
-                const int pixels = ScreenIcons.IconPixels;
-                const float unitsPerPixel = 2f / pixels;
-                return padlock ??= IconPainter.Paint(pixels, pixels, "profile-icon.padlock", PadlockDistance,
-                    unitsPerPixel, new Vector2(1f, 1f), pixels);
-            }
-        }
+        const int pixels = ScreenIcons.IconPixels;
+        return IconPainter.Paint(pixels, pixels, "profile-icon." + name, PadlockDistance, 2f / pixels, new Vector2(1f, 1f), pixels);
     }
 
     /// <summary>The padlock's signed distance in icon units (−1..1, y up): a shackle over a body with a keyhole.</summary>

@@ -96,7 +96,7 @@ public sealed partial class BountySpotlight : Component
     {
         skinBountyContainer.SetActive(true);
         challengeBountyContainer.SetActive(false);
-        skinImage.Texture = SkinThumbnails.GetLarge(levelData);
+        SkinThumbnails.ShowLarge(skinImage, levelData);
         collectionTitleGO.GetComponent<TextLabel>()!.Text =
             SkinNames.SkinTitle(GameState.Instance?.GetCollectionNameFromID(collectionID) ?? "_", skin);
         SetExpansionTitle();

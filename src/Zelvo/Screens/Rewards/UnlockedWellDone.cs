@@ -40,7 +40,8 @@ public sealed class UnlockedWellDone : Component
         var controller = canvas.SceneObject.AddComponent<UnlockedWellDone>();
 
         // The skin itself, large, behind the popup that is about to reveal it.
-        var picture = UIKit.Image(safe, "Grid", new Vector2(900f, 900f), SkinThumbnails.GetLarge(GameState.Instance?.currentLevel), Color.White);
+        var picture = UIKit.Image(safe, "Grid", new Vector2(900f, 900f), null, Color.White);
+        SkinThumbnails.ShowLarge(picture, GameState.Instance?.currentLevel);
         picture.Rect().AnchorAt(new Vector2(0.5f, 0.5f));
         controller.grid = picture.SceneObject;
         picture.SceneObject.LocalScale = new Vector3(0.9f, 0.9f, 1f);

@@ -40,7 +40,7 @@ public sealed partial class Skins
     public StyledButton challengeInfoButton = null!;
 
     private OpacityGroup scrollToTopGroup = null!;
-    private RectTransform scrollArea = null!;
+    private ScrollList cards = null!;
     private float laidOutWidth;
 
     private void BuildLayout()
@@ -50,16 +50,10 @@ public sealed partial class Skins
         canvas = screenCanvas;
         canvas.Resized += OnCanvasResized;
 
-        scrollArea = UIKit.Rect(canvas.SceneObject, "Scroll View", Vector2.Zero).Stretch();
-        scrollRect = scrollArea.SceneObject.AddComponent<ScrollView>();
-        scrollRect.Camera = canvas.Camera;
-        scrollRect.WheelStep = 220f;
-        scrollRect.DragThreshold = 14f;
-        var content = SceneObject.CreateChild(scrollArea.SceneObject, "Content");
-        content.Layer = Canvas.InterfaceLayer;
-        scrollRect.Content = content;
-        collectionsContainer = SceneObject.CreateChild(content, "Collections");
-        collectionsContainer.Layer = Canvas.InterfaceLayer;
+        // Collection cards are tall, so a notch of the wheel moves further than in the card lists.
+        cards = ScrollList.Build(canvas, UIKit.Rect(canvas.SceneObject, "Scroll View", Vector2.Zero).Stretch(), "Collections", wheelStep: 220f);
+        scrollRect = cards.View;
+        collectionsContainer = cards.List;
 
         BuildHeader(safe);
         BuildScrollToTop(safe);
@@ -163,8 +157,7 @@ public sealed partial class Skins
             if (child.GetComponent<OpacityGroup>() is { } group && index < 8) Enter(child, group, index);
             index++;
         }
-        scrollRect.ContentHeight = cursor + listMargins.Bottom;
-        FitViewport();
+        cards.Fit(cursor + listMargins.Bottom);
     }
 
     // The first screenful of cards rises into place one after the other.
@@ -176,19 +169,12 @@ public sealed partial class Skins
         card.ScaleTo(Vector3.One, 0.45f).SetDelay(0.04f * index).SetEase(Ease.OutCubic);
     }
 
-    private void FitViewport()
-    {
-        scrollRect.ViewportSize = scrollArea.Size;
-        collectionsContainer.LocalPosition = new Vector3(0f, scrollArea.Size.Y / 2f, 0f);
-        scrollRect.NormalizedPosition = scrollRect.NormalizedPosition;
-    }
-
     private void OnCanvasResized()
     {
         if (scrollRect is null || collectionsContainer is null) return;
         if (MathF.Abs(canvas.Size.X - laidOutWidth) < 1f)
         {
-            FitViewport();
+            cards.Fit();
             return;
         }
         laidOutWidth = canvas.Size.X;

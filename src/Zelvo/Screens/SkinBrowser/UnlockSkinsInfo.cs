@@ -40,7 +40,7 @@ public sealed class UnlockSkinsInfo : Component
             selectedExpansion = navigator.expansionToUnlockSkinFrom;
         }
         var state = GameState.Instance;
-        skinImage.Texture = SkinThumbnails.Get(state?.allCollectionsData?.GetLevelDataCopy(selectedCollection, selectedSkin));
+        SkinThumbnails.ShowLarge(skinImage, state?.allCollectionsData?.GetLevelDataCopy(selectedCollection, selectedSkin));
         skinTitleText.Text = SkinNames.SkinTitle(state?.GetCollectionNameFromID(selectedCollection) ?? "_", selectedSkin);
         UnlockableSkinsText.Text = SetupUnlockableSkinsUI();
     }

@@ -12,16 +12,13 @@ public static class IconTextures
 {
     public const int IconPixels = 128;
     private const float Stroke = 0.09f;
-    private static readonly Dictionary<Icon, Texture> icons = new();
-    private static readonly Dictionary<(int W, int H, int R), Texture> panels = new();
+    private static readonly PictureCache<Icon> icons = new();
+    private static readonly PictureCache<(int W, int H, int R)> panels = new();
 
-    public static Texture Get(Icon icon)
-    {
-        if (icons.TryGetValue(icon, out var texture)) return texture;
-        texture = IconPainter.Paint(IconPixels, IconPixels, "icon." + icon, p => Distance(icon, p), 2f / IconPixels, Vector2.One, IconPixels);
-        icons[icon] = texture;
-        return texture;
-    }
+    public static Texture Get(Icon icon) => icons.Get(icon, Paint)!;
+
+    private static Texture Paint(Icon icon) =>
+        IconPainter.Paint(IconPixels, IconPixels, "icon." + icon, p => Distance(icon, p), 2f / IconPixels, Vector2.One, IconPixels);
 
     /// <summary>A white rectangle of that size in pixels with corners rounded by <paramref name="radius"/> pixels.</summary>
     public static Texture RoundedPanel(int width, int height, int radius)
@@ -29,12 +26,13 @@ public static class IconTextures
         width = Math.Clamp(width, 2, 1024);
         height = Math.Clamp(height, 2, 1024);
         radius = Math.Clamp(radius, 0, Math.Min(width, height) / 2);
-        if (panels.TryGetValue((width, height, radius), out var texture)) return texture;
-        var half = new Vector2(width / 2f, height / 2f);
-        texture = IconPainter.Paint(width, height, $"panel.{width}x{height}r{radius}",
-            p => RoundedBox(p, Vector2.Zero, half, radius), 1f, half, width);
-        panels[(width, height, radius)] = texture;
-        return texture;
+        return panels.Get((width, height, radius), PaintPanel)!;
+    }
+
+    private static Texture PaintPanel((int W, int H, int R) key)
+    {
+        var half = new Vector2(key.W / 2f, key.H / 2f);
+        return IconPainter.Paint(key.W, key.H, $"panel.{key.W}x{key.H}r{key.R}", p => RoundedBox(p, Vector2.Zero, half, key.R), 1f, half, key.W);
     }
 
     /// <summary>The shape's signed distance at <paramref name="p"/> in icon units.</summary>

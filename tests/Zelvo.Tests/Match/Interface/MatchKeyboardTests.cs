@@ -2,7 +2,6 @@ using System.Numerics;
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
-using Zelvo.Engine;
 using Zelvo.Shell.Navigation;
 using Zelvo.Shell;
 

@@ -1,7 +1,6 @@
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
-using Zelvo.Engine;
 using Zelvo.Screens.SkinBrowser;
 using Zelvo.Shell.Navigation;
 using Zelvo.Shell;

@@ -1,0 +1,56 @@
+using Zelvo.Engine.Core;
+using Zelvo.Shell.Interface;
+
+namespace Zelvo.Tests.Shell.Interface;
+
+public sealed class PictureCacheTests
+{
+    [Fact]
+    public void Callers_asking_for_one_key_at_once_share_one_picture_made_once()
+    {
+        var cache = new PictureCache<int>();
+        var made = 0;
+        using var gate = new ManualResetEventSlim();
+        Texture Make(int key)
+        {
+            Interlocked.Increment(ref made);
+            gate.Wait(TestContext.Current.CancellationToken);
+            return new Texture(1, 1, key.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var callers = Enumerable.Range(0, 8).Select(_ => Task.Run(() => cache.Get(7, Make), TestContext.Current.CancellationToken)).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made) == 1, TimeSpan.FromSeconds(30)));
+        // Another key is served while the first is still being made.
+        Assert.Equal("8", cache.Get(8, k => new Texture(1, 1, k.ToString(System.Globalization.CultureInfo.InvariantCulture)))!.Name);
+        Assert.False(cache.IsReady(7));
+        gate.Set();
+        var pictures = Task.WhenAll(callers).GetAwaiter().GetResult();
+
+        Assert.Equal(1, made);
+        Assert.All(pictures, p => Assert.Same(pictures[0], p));
+        Assert.True(cache.IsReady(7));
+    }
+
+    [Fact]
+    public void Past_its_capacity_the_least_recently_asked_for_is_dropped_and_a_missing_picture_is_remembered()
+    {
+        var cache = new PictureCache<string>(capacity: 2);
+        var made = new List<string>();
+        Texture? Make(string key)
+        {
+            made.Add(key);
+            return key == "missing" ? null : new Texture(1, 1, key);
+        }
+
+        cache.Get("a", Make);
+        cache.Get("missing", Make);
+        Assert.Null(cache.Get("missing", Make));
+        cache.Get("a", Make);
+        cache.Get("b", Make);
+        cache.Get("a", Make);
+        cache.Get("missing", Make);
+
+        Assert.Equal(["a", "missing", "b", "missing"], made);
+        Assert.Equal(2, cache.Count);
+    }
+}
