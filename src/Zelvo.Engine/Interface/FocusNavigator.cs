@@ -169,6 +169,7 @@ public sealed class FocusNavigator
             var start = Initial();
             if (start is null) return false;
             Focus(start.Value.Object);
+            KeepInView(start.Value);
             // A stop with no ring of its own would hide the press: move on from it at once.
             if (start.Value.Options?.ShowsRing != false) return true;
             current = start;
@@ -276,19 +277,12 @@ public sealed class FocusNavigator
         var window = ListWindow(list);
         if (window.Height <= 0f) return window;
         var frame = DrawOrder.Frame(world);
-        bool Open(float y) => PointerTargets.TopmostAt(world, new Vector2(window.Center.X, y), frame) is not { } hit || IsWithin(hit, list.SceneObject);
+        bool Open(float y) => FocusTargets.IsWithin(PointerTargets.TopmostAt(world, new Vector2(window.Center.X, y), frame), list.SceneObject, orNothing: true);
         var top = window.Y;
         while (top < window.Center.Y && !Open(top + 1f)) top += CoverProbeStep;
         var bottom = window.YMax;
         while (bottom > window.Center.Y && !Open(bottom - 1f)) bottom -= CoverProbeStep;
         return new Rect(window.X, top, window.Width, bottom - top);
-    }
-
-    private static bool IsWithin(SceneObject obj, SceneObject root)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-            if (o == root) return true;
-        return false;
     }
 
     private float PixelsPerUnit(ScrollView list) => MathF.Max(1e-3f, ListWindow(list).Height / MathF.Max(1f, list.ViewportSize.Y));
@@ -338,10 +332,16 @@ public sealed class FocusNavigator
                 if (t.Object == history[i]) return t;
         foreach (var t in top)
             if (t.Options?.IsDefault == true) return t;
-        // Otherwise the screen's main action, which is drawn the largest (Play, a mode, Continue), before a corner's close button.
-        var largest = top.Max(t => t.ScreenRect.Width * t.ScreenRect.Height);
-        return top.First(t => t.ScreenRect.Width * t.ScreenRect.Height >= 0.9f * largest);
+        // Otherwise the screen's main action, which is drawn the largest (Play, a mode, Continue), before a corner's close
+        // button; among what shows now, so a screen does not open scrolled to a row far down its list.
+        var shown = top.Where(IsOnScreen).ToList();
+        if (shown.Count == 0) shown = top;
+        var largest = shown.Max(t => t.ScreenRect.Width * t.ScreenRect.Height);
+        return shown.First(t => t.ScreenRect.Width * t.ScreenRect.Height >= 0.9f * largest);
     }
+
+    private bool IsOnScreen(FocusTarget t) =>
+        t.ScreenRect.Y >= 0f && t.ScreenRect.YMax <= world.Screen.Height && t.ScreenRect.X >= 0f && t.ScreenRect.XMax <= world.Screen.Width;
 
     // The targets of the last loaded scene that has any: a screen opened over another takes the focus first.
     private List<FocusTarget> TopScene()

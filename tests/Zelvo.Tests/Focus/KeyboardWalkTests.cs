@@ -3,6 +3,8 @@ using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
 using Zelvo.Match;
 using Zelvo.Rewards;
+using Zelvo.Screens.Profile;
+using Zelvo.Screens.Statistics;
 using Zelvo.Shell;
 using Zelvo.Shell.Access;
 using Zelvo.Shell.Navigation;
@@ -24,7 +26,9 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
         BountyManager.Instance!.TutorialBountySetup();
     }
 
-    public static TheoryData<string> EveryScreen() => new(SceneNames.FullScreen.Concat(Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of)));
+    public static TheoryData<string> EveryScreen() => new(SceneNames.FullScreen
+        .Concat(Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of))
+        .Append(ProfileScreens.SceneName).Append(StatisticsScreens.SceneName));
 
     private FocusNavigator Focus => FocusNavigator.Of(host.World)!;
 
@@ -35,6 +39,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
         state.currentLevel = level;
         var navigator = Navigator.Instance!;
         if (name.StartsWith("Scenes/", StringComparison.Ordinal)) navigator.LoadScene(name, false, false);
+        else if (name is ProfileScreens.SceneName or StatisticsScreens.SceneName) navigator.LoadScene(name, true, true);
         else if (name == SceneNames.Of(Popup.UnlockSkinsInfo))
             navigator.PresentUnlockSkinsPopup(ExpansionPacks.ID.NULL, state.allCollectionsData.collections[0].ID, 3);
         else navigator.PresentPopup(Enum.Parse<Popup>(name));
@@ -58,7 +63,11 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
         for (var i = 0; i < wanted.Count + 3; i++)
         {
             host.PressKey(Key.Tab);
-            if (Focus.Focused is { } f) reached.Add(f);
+            if (Focus.Focused is not { } f) continue;
+            reached.Add(f);
+            // A row of a long list is scrolled into sight when the focus comes to it.
+            if (FocusTargets.ScreenRect(host.World, f) is { } r && f.GetComponent<Focusable>() is not { ShowsRing: false })
+                Assert.True(r.Y >= -1f && r.YMax <= host.World.Screen.Height + 1f, $"{name}: {f.Name} has the focus out of sight at {r}");
         }
         var missing = wanted.Except(reached).Select(o => o.Name).ToList();
         var foreign = reached.Where(o => o.Scene != scene).Select(o => o.Name).Distinct().ToList();
