@@ -55,7 +55,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
 
     [Theory]
     [MemberData(nameof(EveryScreen))]
-    public void Tab_reaches_every_button_of_the_screen_and_nothing_under_it(string name)
+    public void TabReachesEveryButtonOfTheScreenAndNothingUnderIt(string name)
     {
         var scene = Open(name);
         var wanted = Pressable(scene);
@@ -79,7 +79,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
     // Enter presses the control in the ring, on every screen: a fresh screen for each, since a press may leave it.
     [Theory]
     [MemberData(nameof(EveryScreen))]
-    public void Enter_presses_the_control_in_the_ring(string name)
+    public void EnterPressesTheControlInTheRing(string name)
     {
         var count = Pressable(Open(name)).Count(o => ScrollView.Enclosing(o) is null) + 1;
         for (var k = 1; k <= count; k++)
@@ -101,7 +101,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
     }
 
     [Fact]
-    public void The_language_list_over_the_settings_keeps_the_focus_to_its_rows_and_esc_gives_it_back_to_the_row_that_opened_it()
+    public void TheLanguageListOverTheSettingsKeepsTheFocusToItsRowsAndEscGivesItBackToTheRowThatOpenedIt()
     {
         var scene = Open(SceneNames.AppSettings);
         var language = scene.AllObjects().First(o => o.Name == "Language");

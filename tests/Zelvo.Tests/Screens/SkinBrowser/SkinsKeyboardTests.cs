@@ -33,7 +33,7 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
     }
 
     [Fact]
-    public void The_arrows_walk_the_card_grid_and_the_list_follows_the_focused_card()
+    public void TheArrowsWalkTheCardGridAndTheListFollowsTheFocusedCard()
     {
         var browser = OpenBrowser();
         host.PressKey(Key.Tab);
@@ -59,7 +59,7 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
     [InlineData(1080, 1920)]
     [InlineData(425, 921)]
     [InlineData(1200, 800)]
-    public void Page_down_and_up_scroll_a_window_at_a_time_and_keep_the_focused_card_in_view(int width, int height)
+    public void PageDownAndUpScrollAWindowAtATimeAndKeepTheFocusedCardInView(int width, int height)
     {
         host.Resize(width, height);
         var browser = OpenBrowser();
@@ -82,7 +82,7 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Enter_on_a_playable_card_opens_its_wallpaper_as_a_tap_does()
+    public void EnterOnAPlayableCardOpensItsWallpaperAsATapDoes()
     {
         var browser = OpenBrowser();
         host.PressKey(Key.Tab);
@@ -96,7 +96,7 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
     }
 
     [Fact]
-    public void A_key_pressed_while_the_browser_scrolls_to_a_skin_takes_the_list_over()
+    public void AKeyPressedWhileTheBrowserScrollsToASkinTakesTheListOver()
     {
         var browser = OpenBrowser(ExpansionPacks.ID.PACK01, "MRIUS", 3, settle: 0.3f);
         var scrolling = browser.scrollRect.NormalizedPosition;
