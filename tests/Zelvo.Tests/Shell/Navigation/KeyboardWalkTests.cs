@@ -10,44 +10,17 @@ using Zelvo.Shell.Access;
 using Zelvo.Shell.Navigation;
 using Zelvo.Tests.Shell.Startup;
 
-namespace Zelvo.Tests.Focus;
+namespace Zelvo.Tests.Shell.Navigation;
 
 /// <summary>
 /// Every screen and popup of the game, as the desktop program registers them, walked with the keyboard alone: Tab
 /// reaches every button the pointer could press there and nothing under it, and Enter presses the one in the ring.
 /// </summary>
-public sealed class KeyboardWalkTests : DesktopScenesFixture
+public sealed class KeyboardWalkTests : EveryScreenFixture
 {
-    public KeyboardWalkTests()
-    {
-        FocusNavigator.Install(host.World);
-        GameState.Instance!.SetCatalogue(SkinCatalogue.LoadPacks());
-        ExpansionPacks.InitExpansionPacks();
-        BountyManager.Instance!.TutorialBountySetup();
-    }
-
-    public static TheoryData<string> EveryScreen() => new(SceneNames.FullScreen
-        .Concat(Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of))
-        .Append(ProfileScreens.SceneName).Append(StatisticsScreens.SceneName));
+    public KeyboardWalkTests() => FocusNavigator.Install(host.World);
 
     private FocusNavigator Focus => FocusNavigator.Of(host.World)!;
-
-    private Scene Open(string name)
-    {
-        var state = GameState.Instance!;
-        var level = state.allCollectionsData!.GetLevelDataCopy(state.allCollectionsData.collections[0].ID, 0);
-        state.currentLevel = level;
-        var navigator = Navigator.Instance!;
-        if (name.StartsWith("Scenes/", StringComparison.Ordinal)) navigator.LoadScene(name, false, false);
-        else if (name is ProfileScreens.SceneName or StatisticsScreens.SceneName) navigator.LoadScene(name, true, true);
-        else if (name == SceneNames.Of(Popup.UnlockSkinsInfo))
-            navigator.PresentUnlockSkinsPopup(ExpansionPacks.ID.NULL, state.allCollectionsData.collections[0].ID, 3);
-        else navigator.PresentPopup(Enum.Parse<Popup>(name));
-        host.Advance(2f);
-        var scene = BackKey.Frontmost();
-        Assert.NotNull(scene);
-        return scene!;
-    }
 
     // What a pointer could press there: every shown, pressable button and focusable object of the frontmost screen.
     private static List<SceneObject> Pressable(Scene scene) =>
