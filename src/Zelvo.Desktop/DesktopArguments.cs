@@ -43,7 +43,8 @@ public sealed record DesktopArguments
           --mute                start without sound
           --editor              open the level editor; --thumbnails FOLDER says where its pictures go
           --render-thumbnails FOLDER  draw every skin's thumbnail with the game's renderer into FOLDER
-                                (FOLDER/COLLECTION/NN.png) and quit; with --seed the bytes repeat
+                                (FOLDER/COLLECTION/NN.png and NN-large.png) and quit; a seed (--seed,
+                                20261225 unless given) gives the same bytes every run
           --skins LIST          with --render-thumbnails, only these skins (TUTOR/00,RAINB/03)
           --daily CODE          open the daily board of CODE (such as ZELVO-20261225) in PRO rules
           --export FILE         write the player's progress to FILE (one readable JSON file) and quit

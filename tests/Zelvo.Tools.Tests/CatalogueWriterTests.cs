@@ -11,7 +11,7 @@ public sealed class CatalogueWriterTests : IDisposable
     // The committed levels are the generator's output: a theme edited without regenerating, or a level edited by
     // hand, would be lost or undone the next time anyone regenerates. Thumbnails are left out, as other tools draw them.
     [Fact]
-    public void The_default_seed_reproduces_every_committed_level_and_pack_file()
+    public void TheDefaultSeedReproducesEveryCommittedLevelAndPackFile()
     {
         Assert.Equal(176, CatalogueWriter.Write(written, CatalogueWriter.DefaultSeed));
 

@@ -11,7 +11,7 @@ public sealed class ThumbnailSheetTests : IDisposable
     private readonly string assets = Assets.FindRoot(_ => null, AppContext.BaseDirectory, AppContext.BaseDirectory);
 
     [Fact]
-    public void Every_skin_of_the_catalogue_has_its_thumbnail_in_its_collections_row()
+    public void EverySkinOfTheCatalogueHasItsThumbnailInItsCollectionsRow()
     {
         var rows = ThumbnailSheet.Write(assets, sheetPath);
         var sheet = Png.Decode(File.ReadAllBytes(sheetPath))!;

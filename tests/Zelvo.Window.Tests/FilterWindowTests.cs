@@ -34,7 +34,7 @@ public sealed class FilterWindowTests : IDisposable
 
     // One window for every kind: opening and closing a window per case is what the software renderer minds most.
     [WindowFact]
-    public void A_level_with_its_filter_draws_differently_from_the_same_level_without_it_and_dimming_darkens()
+    public void ALevelWithItsFilterDrawsDifferentlyFromTheSameLevelWithoutItAndDimmingDarkens()
     {
         Assert.True(host.Open(world));
         foreach (var (asset, kind) in FilteredSkins) DrawsDifferently(asset, kind);

@@ -28,7 +28,7 @@ public sealed class FilteredBoardSeamWindowTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(FilteredSkins))]
-    public void A_pass_that_changes_nothing_leaves_the_board_exactly_as_drawn_without_passes(string asset)
+    public void APassThatChangesNothingLeavesTheBoardExactlyAsDrawnWithoutPasses(string asset)
     {
         var camera = OpenBoard(asset);
         var identity = new Material("Osmarel/OverlayBlack");
@@ -48,7 +48,7 @@ public sealed class FilteredBoardSeamWindowTests : IDisposable
 
     [WindowTheory]
     [MemberData(nameof(SmoothlyFilteredSkins))]
-    public void The_levels_own_filters_leave_no_hairline_along_the_tile_borders(string asset)
+    public void TheLevelsOwnFiltersLeaveNoHairlineAlongTheTileBorders(string asset)
     {
         var camera = OpenBoard(asset);
         var picture = Shot();

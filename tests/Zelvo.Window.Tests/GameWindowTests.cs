@@ -60,12 +60,15 @@ public sealed class GameWindowTests : IDisposable
     {
         var shots = Path.Combine(folder, "shot.png");
         string[] frames = countedFrames ? ["--frames", "3600"] : [];
+        // The other case left the pointer right over the path this one picks.
+        Xdotool.MovePointerAway();
         using var game = GameProcess.Start(["--level", Level, "--seed", "11", "--paths", "25", .. frames, "--capture", shots,
             "--capture-after-clicks", "--mute", "--data", Path.Combine(folder, "data")]);
         var window = Xdotool.FindWindow("Zelvo", TimeSpan.FromSeconds(30));
         Assert.NotNull(window);
         var before = Pictures.WaitFor(Numbered(shots, 0), TimeSpan.FromSeconds(30));
         Assert.NotNull(before);
+        Assert.True(Pictures.Share(before!, LitCoral, 2) + Pictures.Share(before!, LitYellow, 2) < 0.001f, "a path was highlighted before any click");
         var plan = BoardReplica.PlanFirstPick(Level, 11, 25, before!.Width, before.Height);
         Assert.NotNull(plan);
         var (x, y) = ((int)MathF.Round(plan!.Click.X), (int)MathF.Round(plan.Click.Y));

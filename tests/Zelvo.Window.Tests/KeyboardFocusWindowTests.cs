@@ -13,7 +13,7 @@ public sealed class KeyboardFocusWindowTests
     private static bool IsRingYellow((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G is > 170 and < 235 && p.B < 110;
 
     [WindowFact(needsXdotool: true)]
-    public void Tab_draws_the_ring_round_play_enter_opens_the_modes_and_esc_hands_the_focus_back()
+    public void TabDrawsTheRingRoundPlayEnterOpensTheModesAndEscHandsTheFocusBack()
     {
         using var game = new LiveGame(540, 960);
         game.BootToHome();

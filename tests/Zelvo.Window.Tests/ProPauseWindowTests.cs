@@ -11,7 +11,7 @@ public sealed class ProPauseWindowTests
 {
     // With no window manager nothing else takes the focus, so the test hands it to the root window and back.
     [WindowFact(needsXdotool: true)]
-    public void Taking_the_focus_away_from_a_pro_match_covers_it_and_a_click_after_coming_back_resumes_it()
+    public void TakingTheFocusAwayFromAProMatchCoversItAndAClickAfterComingBackResumesIt()
     {
         using var game = new LiveGame(540, 960);
         game.BootToHome();

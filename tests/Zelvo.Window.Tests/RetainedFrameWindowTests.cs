@@ -58,7 +58,7 @@ public sealed class RetainedFrameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Confetti_drawn_over_the_kept_board_matches_a_whole_redraw()
+    public void ConfettiDrawnOverTheKeptBoardMatchesAWholeRedraw()
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);
@@ -86,7 +86,7 @@ public sealed class RetainedFrameWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_resting_filtered_board_runs_its_passes_only_when_something_on_it_changes()
+    public void ARestingFilteredBoardRunsItsPassesOnlyWhenSomethingOnItChanges()
     {
         Assert.True(host.Open(world));
         GameRandom.Seed(7);

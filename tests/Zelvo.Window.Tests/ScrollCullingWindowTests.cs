@@ -16,7 +16,7 @@ public sealed class ScrollCullingWindowTests : IDisposable
     private readonly RaylibHost host = new(new RaylibHostOptions { AssetsRoot = RepositoryPaths.Assets, Audio = false, Width = 200, Height = 400 });
 
     [WindowFact]
-    public void Items_across_the_windows_edge_and_items_scrolled_in_are_drawn()
+    public void ItemsAcrossTheWindowsEdgeAndItemsScrolledInAreDrawn()
     {
         Assert.True(host.Open(world));
         // 10 world units tall over 400 pixels: 40 pixels a unit, the origin at (100, 200).

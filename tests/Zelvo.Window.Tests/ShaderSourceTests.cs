@@ -17,7 +17,7 @@ public sealed class ShaderSourceTests : IDisposable
     }
 
     [Fact]
-    public void Includes_are_spliced_once_where_first_named_and_resolve_beside_the_file_that_names_them()
+    public void IncludesAreSplicedOnceWhereFirstNamedAndResolveBesideTheFileThatNamesThem()
     {
         Write("Bands/Shared.glsl", "float shared() { return 1.0; }\n#include \"Inner/Deeper.glsl\"\n#include \"../Band.fs\"\n");
         Write("Bands/Inner/Deeper.glsl", "float deeper() { return 2.0; }\n");
@@ -34,7 +34,7 @@ public sealed class ShaderSourceTests : IDisposable
     [InlineData("#include \"Gone.glsl\"\n", "Gone.glsl")]
     [InlineData("void f() {}\n#include Gone.glsl\n", "line 2")]
     [InlineData("#include \"\"\n", "quoted file name")]
-    public void A_bad_include_gives_a_reason_instead_of_text(string source, string reason)
+    public void ABadIncludeGivesAReasonInsteadOfText(string source, string reason)
     {
         var (text, error) = ShaderSource.Expand(Write("Band.fs", source));
 
@@ -43,7 +43,7 @@ public sealed class ShaderSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_shader_whose_include_is_missing_answers_null_with_a_warning_before_anything_is_compiled()
+    public void AShaderWhoseIncludeIsMissingAnswersNullWithAWarningBeforeAnythingIsCompiled()
     {
         Write("Broken.fs", "#version 330\n#include \"Missing.glsl\"\nvoid main() {}\n");
         var logged = new List<string>();
@@ -60,7 +60,7 @@ public sealed class ShaderSourceTests : IDisposable
     }
 
     [Fact]
-    public void Both_band_shaders_take_the_assist_pattern_from_the_one_shared_file()
+    public void BothBandShadersTakeTheAssistPatternFromTheOneSharedFile()
     {
         var folder = Path.Combine(RepositoryPaths.Assets, "shaders", "Osmarel");
         var shared = File.ReadAllText(Path.Combine(folder, "AssistPattern.glsl"));

@@ -25,7 +25,7 @@ public sealed class TextSpacingWindowTests : IDisposable
     [InlineData("Rozwiąż planszę z 12 ścieżkami, proszę.", 13, true)]
     [InlineData("Решите поле из 12 путей, чтобы открыть", 9, false)]
     [InlineData("Ωμέγα 082/176 Schließe das Tutorial ab", 21, true)]
-    public void Ink_spans_the_measured_width(string text, int pixelSize, bool bold)
+    public void InkSpansTheMeasuredWidth(string text, int pixelSize, bool bold)
     {
         Assert.True(host.Open(world));
         var camera = new SceneObject("camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();

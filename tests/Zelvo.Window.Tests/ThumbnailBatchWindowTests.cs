@@ -24,7 +24,7 @@ public sealed class ThumbnailBatchWindowTests : IDisposable
 
     // A filtered skin (a halftone over the bands) and a plain one; the filtered one is rendered again alone.
     [WindowFact]
-    public void A_fixed_seed_gives_the_same_bytes_whichever_other_skins_the_run_renders()
+    public void AFixedSeedGivesTheSameBytesWhicheverOtherSkinsTheRunRenders()
     {
         var both = Render("both", "TUTOR/00,DTHR1/05", 7);
         var alone = Render("alone", "DTHR1/05", 7);
@@ -43,7 +43,7 @@ public sealed class ThumbnailBatchWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_skin_that_does_not_exist_is_named_before_any_window_opens()
+    public void ASkinThatDoesNotExistIsNamedBeforeAnyWindowOpens()
     {
         using var run = GameProcess.Start(["--render-thumbnails", Path.Combine(folder, "none"), "--skins", "TUTOR/00,NOPE1/00"], env => env.Remove("DISPLAY"));
         Assert.Equal(ThumbnailCommand.NoSkinExitCode, run.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -21,6 +21,19 @@ public static class Xdotool
         return null;
     }
 
+    /// <summary>
+    /// Puts the pointer in the screen's bottom-right corner, off any game window. It stays wherever the last test left
+    /// it, and a new window mapped under it learns of it whenever the loaded window system gets round to saying so: to
+    /// the game, a move onto whatever lies there.
+    /// </summary>
+    public static void MovePointerAway()
+    {
+        var (code, output) = Run("getdisplaygeometry", TimeSpan.FromSeconds(30));
+        var size = output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (code == 0 && size.Length == 2 && int.TryParse(size[0], out var w) && int.TryParse(size[1], out var h))
+            Run($"mousemove {w - 1} {h - 1}", TimeSpan.FromSeconds(30));
+    }
+
     public static void MoveTo(string window, int x, int y) => Run($"mousemove --window {window} {x} {y}", TimeSpan.FromSeconds(30));
 
     /// <summary>A quick player's click: on a loaded machine it often begins and ends within one of the game's frames.</summary>

@@ -32,6 +32,8 @@ public sealed class GamepadKeys
     private readonly IGamepadSource source;
     private readonly Input input;
     private readonly HashSet<Key> down = new();
+    private readonly HashSet<Key> wanted = new();
+    private readonly List<Key> letGo = new();
     private readonly Dictionary<Key, double> nextRepeat = new();
     private Key stickKey = Key.None;
 
@@ -48,7 +50,8 @@ public sealed class GamepadKeys
     public bool Poll(double now)
     {
         IsConnected = source.IsAvailable;
-        var wanted = new HashSet<Key>();
+        // Read at every poll of the window system, many times a second: the sets are reused, not rebuilt.
+        wanted.Clear();
         if (IsConnected)
         {
             foreach (var (button, key) in Presses)
@@ -63,7 +66,10 @@ public sealed class GamepadKeys
         else stickKey = Key.None;
 
         var changed = false;
-        foreach (var key in down.Where(k => !wanted.Contains(k)).ToList())
+        letGo.Clear();
+        foreach (var key in down)
+            if (!wanted.Contains(key)) letGo.Add(key);
+        foreach (var key in letGo)
         {
             input.QueueKeyUp(key);
             down.Remove(key);
@@ -71,7 +77,12 @@ public sealed class GamepadKeys
             changed = true;
         }
         // Shift goes down before Tab, so the left shoulder is read as Shift+Tab in the frame it arrives.
-        foreach (var key in wanted.OrderBy(k => k == Key.LeftShift ? 0 : 1))
+        if (wanted.Contains(Key.LeftShift) && down.Add(Key.LeftShift))
+        {
+            input.QueueKeyDown(Key.LeftShift);
+            changed = true;
+        }
+        foreach (var key in wanted)
         {
             if (down.Add(key))
             {

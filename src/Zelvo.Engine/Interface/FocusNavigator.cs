@@ -22,6 +22,8 @@ public sealed class FocusNavigator
     private const double LostGrace = 0.3;
     private const int HistoryLength = 32;
     private const double SettleSeconds = 0.6;
+    private const double LookForSeconds = 3;
+    private const float CoverProbeStep = 6f;
 
     private readonly World world;
     private readonly List<FocusTarget> targets = new();
@@ -33,6 +35,7 @@ public sealed class FocusNavigator
     private SceneObject? ringOn;
     private double lostAt = double.NaN;
     private double settleUntil = double.NegativeInfinity;
+    private double lastKeyAt = double.NegativeInfinity;
 
     private FocusNavigator(World world)
     {
@@ -91,6 +94,7 @@ public sealed class FocusNavigator
             Ring.Hide();
             return;
         }
+        if (key is not null) lastKeyAt = now;
         if (key is not null || now - lastRefresh >= RefreshInterval || now < watchUntil || now < settleUntil || !IsCandidate(Focused)) Refresh(now);
         ForgetIfGone(now);
         var moved = false;
@@ -99,15 +103,14 @@ public sealed class FocusNavigator
         {
             // Chosen for the player, not by them: kept out of the history, and chosen again while the screen settles,
             // so the control that had the focus before a popup gets it back once the popup is fully gone.
-            if (focused is null)
-            {
-                settleUntil = now + SettleSeconds;
-                world.RequestWake(SettleSeconds);
-            }
+            if (focused is null) settleUntil = now + SettleSeconds;
             focused = start.Object;
             moved = true;
         }
         DrawRing(moved);
+        // A screen still opening (behind the loader, a popup fading in) has nothing to focus yet; look again shortly,
+        // since nothing else may draw a frame once it has settled.
+        if (IsSteering && ((Focused is null && now - lastKeyAt < LookForSeconds) || now < settleUntil)) world.RequestWake(RefreshInterval);
     }
 
     // A control that fades out and back (a page of the tutorial turning) keeps the focus; one gone for good hands it on.
@@ -166,6 +169,7 @@ public sealed class FocusNavigator
             var start = Initial();
             if (start is null) return false;
             Focus(start.Value.Object);
+            KeepInView(start.Value);
             // A stop with no ring of its own would hide the press: move on from it at once.
             if (start.Value.Options?.ShowsRing != false) return true;
             current = start;
@@ -225,11 +229,13 @@ public sealed class FocusNavigator
         foreach (var t in targets)
             list ??= t.List;
         if (list is null || !list.IsActiveAndEnabled) return null;
-        var window = ListWindow(list);
+        var open = OpenWindow(list);
+        var pixelsPerUnit = PixelsPerUnit(list);
+        TakeOver(list);
         var before = list.NormalizedPosition;
-        if (list.ScrollRange > 0f) list.NormalizedPosition = before - direction * list.ViewportSize.Y / list.ScrollRange;
-        var shifted = (before - list.NormalizedPosition) * list.ScrollRange * (window.Height / MathF.Max(1f, list.ViewportSize.Y));
-        var wanted = (from.List == list ? from.Centre : window.Center) + new Vector2(0f, direction * window.Height - shifted);
+        if (list.ScrollRange > 0f) list.NormalizedPosition = before - direction * open.Height / pixelsPerUnit / list.ScrollRange;
+        var shifted = (before - list.NormalizedPosition) * list.ScrollRange * pixelsPerUnit;
+        var wanted = (from.List == list ? from.Centre : open.Center) + new Vector2(0f, direction * open.Height - shifted);
         Refresh(now);
         FocusTarget? best = null;
         var bestDistance = float.PositiveInfinity;
@@ -248,17 +254,38 @@ public sealed class FocusNavigator
     private void KeepInView(FocusTarget t)
     {
         if (t.List is not { } list || list.ScrollRange <= 0f) return;
-        var window = ListWindow(list);
+        var window = OpenWindow(list);
         if (window.Height <= 0f) return;
-        var pixelsPerUnit = window.Height / MathF.Max(1f, list.ViewportSize.Y);
+        var pixelsPerUnit = PixelsPerUnit(list);
         var margin = MathF.Min(ListMargin, window.Height / 4f);
         float shift = 0f;
         if (t.ScreenRect.Y < window.Y + margin || t.ScreenRect.Height > window.Height - 2f * margin) shift = t.ScreenRect.Y - (window.Y + margin);
         else if (t.ScreenRect.YMax > window.YMax - margin) shift = t.ScreenRect.YMax - (window.YMax - margin);
         if (shift == 0f) return;
+        TakeOver(list);
         list.NormalizedPosition -= shift / pixelsPerUnit / list.ScrollRange;
         Refresh(world.Time.RealTime);
     }
+
+    // The player's keys take a list over from a scroll the screen animates (to a newly won skin, back to the top).
+    private void TakeOver(ScrollView list) => world.Tweens.Kill(list.SceneObject);
+
+    // The part of a list's window nothing covers: a screen's header may lie over the list's top edge (the skins
+    // browser's does), and a row scrolled under it would be in the window yet out of sight. Found by the pointer's test.
+    private Rect OpenWindow(ScrollView list)
+    {
+        var window = ListWindow(list);
+        if (window.Height <= 0f) return window;
+        var frame = DrawOrder.Frame(world);
+        bool Open(float y) => FocusTargets.IsWithin(PointerTargets.TopmostAt(world, new Vector2(window.Center.X, y), frame), list.SceneObject, orNothing: true);
+        var top = window.Y;
+        while (top < window.Center.Y && !Open(top + 1f)) top += CoverProbeStep;
+        var bottom = window.YMax;
+        while (bottom > window.Center.Y && !Open(bottom - 1f)) bottom -= CoverProbeStep;
+        return new Rect(window.X, top, window.Width, bottom - top);
+    }
+
+    private float PixelsPerUnit(ScrollView list) => MathF.Max(1e-3f, ListWindow(list).Height / MathF.Max(1f, list.ViewportSize.Y));
 
     private Rect ListWindow(ScrollView list)
     {
@@ -305,10 +332,16 @@ public sealed class FocusNavigator
                 if (t.Object == history[i]) return t;
         foreach (var t in top)
             if (t.Options?.IsDefault == true) return t;
-        // Otherwise the screen's main action, which is drawn the largest (Play, a mode, Continue), before a corner's close button.
-        var largest = top.Max(t => t.ScreenRect.Width * t.ScreenRect.Height);
-        return top.First(t => t.ScreenRect.Width * t.ScreenRect.Height >= 0.9f * largest);
+        // Otherwise the screen's main action, which is drawn the largest (Play, a mode, Continue), before a corner's close
+        // button; among what shows now, so a screen does not open scrolled to a row far down its list.
+        var shown = top.Where(IsOnScreen).ToList();
+        if (shown.Count == 0) shown = top;
+        var largest = shown.Max(t => t.ScreenRect.Width * t.ScreenRect.Height);
+        return shown.First(t => t.ScreenRect.Width * t.ScreenRect.Height >= 0.9f * largest);
     }
+
+    private bool IsOnScreen(FocusTarget t) =>
+        t.ScreenRect.Y >= 0f && t.ScreenRect.YMax <= world.Screen.Height && t.ScreenRect.X >= 0f && t.ScreenRect.XMax <= world.Screen.Width;
 
     // The targets of the last loaded scene that has any: a screen opened over another takes the focus first.
     private List<FocusTarget> TopScene()

@@ -129,11 +129,14 @@ public static class FocusTargets
         return reachable;
     }
 
-    private static bool IsWithin(SceneObject? hit, SceneObject root, bool orNothing)
+    // The pointer would reach the control there: it hits the control itself, nothing, or what the control lies on.
+    internal static bool IsWithin(SceneObject? hit, SceneObject root, bool orNothing)
     {
         if (hit is null) return orNothing;
         for (var o = hit; o is not null; o = o.Parent)
             if (o == root) return true;
+        for (var o = root.Parent; o is not null; o = o.Parent)
+            if (o == hit) return true;
         return false;
     }
 }

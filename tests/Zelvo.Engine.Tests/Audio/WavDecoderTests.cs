@@ -15,7 +15,7 @@ public sealed class WavDecoderTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Pcm_files_decode_to_mono_samples_at_their_rate(int bits, int channels, byte[] data, float[] expected)
+    public void PcmFilesDecodeToMonoSamplesAtTheirRate(int bits, int channels, byte[] data, float[] expected)
     {
         var sound = WavDecoder.Decode(Wave(22050, bits, channels, data));
 
@@ -25,7 +25,7 @@ public sealed class WavDecoderTests
     }
 
     [Fact]
-    public void Anything_but_a_pcm_wave_is_refused()
+    public void AnythingButAPcmWaveIsRefused()
     {
         Assert.Null(WavDecoder.Decode("not a wave file at all"u8));
         Assert.Null(WavDecoder.Decode([]));

@@ -17,7 +17,7 @@ public sealed class GamepadKeysTests
     public GamepadKeysTests() => keys = new GamepadKeys(pad, host.Input);
 
     // One frame as the desktop loop runs it: the pad is read, then the world ticks on what it queued.
-    private IReadOnlyList<Key> Frame(double seconds = 1.0 / 60)
+    private List<Key> Frame(double seconds = 1.0 / 60)
     {
         now += seconds;
         keys.Poll(now);
@@ -41,7 +41,7 @@ public sealed class GamepadKeysTests
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void Each_button_reads_as_its_key_once_per_press_and_lets_go_with_it(GamepadButton button, Key[] expected)
+    public void EachButtonReadsAsItsKeyOncePerPressAndLetsGoWithIt(GamepadButton button, Key[] expected)
     {
         pad.Down.Add(button);
         Assert.Equal(expected, Frame());
@@ -50,7 +50,7 @@ public sealed class GamepadKeysTests
         pad.Down.Remove(button);
         Frame();
         Assert.True(expected.All(host.Input.IsKeyReleased));
-        Assert.False(expected.Any(host.Input.IsKeyHeld));
+        Assert.DoesNotContain(expected, host.Input.IsKeyHeld);
     }
 
     public static TheoryData<float, float, Key, Key> StickPositions() => new()
@@ -68,13 +68,13 @@ public sealed class GamepadKeysTests
 
     [Theory]
     [MemberData(nameof(StickPositions))]
-    public void The_stick_pushes_the_arrow_of_its_stronger_axis_beyond_the_dead_zone(float x, float y, Key before, Key expected) =>
+    public void TheStickPushesTheArrowOfItsStrongerAxisBeyondTheDeadZone(float x, float y, Key before, Key expected) =>
         Assert.Equal(expected, GamepadKeys.StickKey(new Vector2(x, y), before));
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_held_direction_repeats_after_a_wait_and_stops_when_let_go(bool stick)
+    public void AHeldDirectionRepeatsAfterAWaitAndStopsWhenLetGo(bool stick)
     {
         if (stick) pad.LeftStick = new Vector2(0.9f, 0.1f);
         else pad.Down.Add(GamepadButton.DPadRight);
@@ -98,7 +98,7 @@ public sealed class GamepadKeysTests
     }
 
     [Fact]
-    public void A_pad_unplugged_with_buttons_down_lets_every_key_go()
+    public void APadUnpluggedWithButtonsDownLetsEveryKeyGo()
     {
         pad.Down.Add(GamepadButton.FaceDown);
         pad.LeftStick = new Vector2(0f, -1f);
@@ -112,7 +112,7 @@ public sealed class GamepadKeysTests
     }
 
     [Fact]
-    public void The_pad_steers_the_focus_and_presses_like_the_keyboard()
+    public void ThePadSteersTheFocusAndPressesLikeTheKeyboard()
     {
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         var focus = FocusNavigator.Install(host.World);

@@ -56,7 +56,7 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
-    public void Tab_starts_on_the_largest_control_then_reads_rows_left_to_right_and_wraps_and_shift_tab_goes_back()
+    public void TabStartsOnTheLargestControlThenReadsRowsLeftToRightAndWrapsAndShiftTabGoesBack()
     {
         // A top bar whose icons differ in height but share a middle, a big main action, two buttons side by side below.
         Button("Back", 60f, 60f, 100f, 100f);
@@ -84,7 +84,7 @@ public sealed class FocusNavigatorTests
 
     [Theory]
     [MemberData(nameof(GridMoves))]
-    public void Arrows_move_to_the_nearest_control_that_way(string from, Key key, string to)
+    public void ArrowsMoveToTheNearestControlThatWay(string from, Key key, string to)
     {
         foreach (var (column, x) in new[] { ("A", 240f), ("B", 540f), ("C", 840f) })
             for (var row = 1; row <= 3; row++)
@@ -101,7 +101,7 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
-    public void Enter_and_space_press_the_ringed_button_and_nothing_while_the_pointer_is_in_use()
+    public void EnterAndSpacePressTheRingedButtonAndNothingWhileThePointerIsInUse()
     {
         Button("Yes", 300f, 900f);
         Button("No", 780f, 900f);
@@ -130,7 +130,7 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
-    public void A_popup_over_the_screen_takes_the_focus_and_gives_it_back_when_it_closes()
+    public void APopupOverTheScreenTakesTheFocusAndGivesItBackWhenItCloses()
     {
         Button("Settings", 900f, 100f, 120f, 120f);
         Button("Play", 540f, 900f, 600f, 200f);
@@ -166,7 +166,7 @@ public sealed class FocusNavigatorTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_ring_stands_round_the_focused_button_and_slides_there_unless_motion_is_reduced(bool reduced)
+    public void TheRingStandsRoundTheFocusedButtonAndSlidesThereUnlessMotionIsReduced(bool reduced)
     {
         host.World.GetState<Motion>().Reduced = reduced;
         Button("Top", 540f, 300f);
@@ -195,7 +195,7 @@ public sealed class FocusNavigatorTests
     private static Rect Round(Rect r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 
     [Fact]
-    public void A_stop_that_reads_keys_keeps_them_while_it_holds_the_focus_and_gives_them_up_to_a_button()
+    public void AStopThatReadsKeysKeepsThemWhileItHoldsTheFocusAndGivesThemUpToAButton()
     {
         var boardKeys = 0;
         Button("Close", 540f, 100f, 120f, 120f);
@@ -229,7 +229,7 @@ public sealed class FocusNavigatorTests
     }
 
     [Fact]
-    public void A_list_is_read_where_it_sits_and_scrolls_to_show_the_row_in_focus_a_row_or_a_page_at_a_time()
+    public void AListIsReadWhereItSitsAndScrollsToShowTheRowInFocusARowOrAPageAtATime()
     {
         Button("Above", 540f, 100f);
         var area = SceneObject.CreateChild(canvas.SceneObject, "List");

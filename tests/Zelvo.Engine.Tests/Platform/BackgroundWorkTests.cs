@@ -27,7 +27,7 @@ public sealed class BackgroundWorkTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void The_result_arrives_on_the_main_thread_in_a_later_frame(string kind)
+    public void TheResultArrivesOnTheMainThreadInALaterFrame(string kind)
     {
         var main = Environment.CurrentManagedThreadId;
         int? worker = null, answeredOn = null, answer = null;
@@ -42,7 +42,7 @@ public sealed class BackgroundWorkTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_failing_work_hands_over_its_fallback_and_a_failing_callback_stays_inside(string kind)
+    public void AFailingWorkHandsOverItsFallbackAndAFailingCallbackStaysInside(string kind)
     {
         var logged = new List<string>();
         var sink = EngineLog.Sink;

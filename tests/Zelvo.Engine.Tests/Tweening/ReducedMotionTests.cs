@@ -26,7 +26,7 @@ public sealed class ReducedMotionTests
     // The same movement with and without the wish: with it nothing moves, and it still ends when it would have.
     [Theory]
     [MemberData(nameof(Movements))]
-    public void With_reduced_motion_punches_and_shakes_hold_still_for_their_usual_time(string movement)
+    public void WithReducedMotionPunchesAndShakesHoldStillForTheirUsualTime(string movement)
     {
         float Run(bool reduced, out bool moved)
         {
@@ -51,7 +51,7 @@ public sealed class ReducedMotionTests
     }
 
     [Fact]
-    public void With_reduced_motion_emitters_throw_nothing_and_throw_again_once_it_is_off()
+    public void WithReducedMotionEmittersThrowNothingAndThrowAgainOnceItIsOff()
     {
         var emitter = new SceneObject("Confetti").AddComponent<ParticleEmitter>();
         host.World.GetState<Motion>().Reduced = true;

@@ -9,7 +9,7 @@ public class BandGeometryTests
     [InlineData(3, 1f, 1f / 7f)]
     [InlineData(3, 0f, 1f / 3f)]
     [InlineData(1, 1f, 1f / 3f)]
-    public void Step_share_splits_the_band_into_steps_and_outlines(int steps, float outline, float expected)
+    public void StepShareSplitsTheBandIntoStepsAndOutlines(int steps, float outline, float expected)
     {
         var share = BandGeometry.StepShare(steps, outline);
 
@@ -21,11 +21,11 @@ public class BandGeometryTests
     [InlineData(0.75f, 1, 1f, 0.25f)]
     [InlineData(0.75f, 3, 1f, 0.75f / 7f)]
     [InlineData(0.6f, 2, 0.5f, 0.6f / 3.5f)]
-    public void Step_thickness_is_the_share_of_a_tile_side(float line, int steps, float outline, float expected) =>
+    public void StepThicknessIsTheShareOfATileSide(float line, int steps, float outline, float expected) =>
         Assert.Equal(expected, BandGeometry.StepThickness(line, steps, outline), 6);
 
     [Fact]
-    public void Curve_at_a_hundred_picture_pixels_has_203_points_on_a_quarter_circle()
+    public void CurveAtAHundredPicturePixelsHas203PointsOnAQuarterCircle()
     {
         // A 150-pixel picture scaled by 2/3 makes a tile 100 picture pixels wide.
         const float units = 1.5f;
@@ -42,11 +42,11 @@ public class BandGeometryTests
     [Theory]
     [InlineData(200, 403)]
     [InlineData(50, 103)]
-    public void Curve_points_grow_with_twice_the_tile_size_in_pixels(int tilePixels, int expected) =>
+    public void CurvePointsGrowWithTwiceTheTileSizeInPixels(int tilePixels, int expected) =>
         Assert.Equal(expected, BandGeometry.CurvePointCount(1f, tilePixels));
 
     [Fact]
-    public void Diagonal_stroke_for_three_quarter_bands_matches_its_distances_and_widths()
+    public void DiagonalStrokeForThreeQuarterBandsMatchesItsDistancesAndWidths()
     {
         var points = BandGeometry.DiagonalPoints(1f, 0.75f);
         var (start, end) = BandGeometry.DiagonalWidths(1f, 0.75f);
@@ -59,7 +59,7 @@ public class BandGeometryTests
     }
 
     [Fact]
-    public void Straight_band_joins_the_middles_of_top_and_bottom()
+    public void StraightBandJoinsTheMiddlesOfTopAndBottom()
     {
         var points = BandGeometry.LinePoints(2f);
         Assert.Equal([new Vector3(0f, 1f, 0f), new Vector3(0f, -1f, 0f)], points);

@@ -10,7 +10,7 @@ public class BoardConfettiTests
     public BoardConfettiTests() => World.Reset();
 
     [Fact]
-    public void Accepted_pick_bursts_one_capped_emitter_per_point_and_colour_that_lives_five_seconds()
+    public void AcceptedPickBurstsOneCappedEmitterPerPointAndColourThatLivesFiveSeconds()
     {
         var f = new BoardFixture(Challenge.Type.SortedByLength);
         var confetti = new SceneObject("Board Confetti").AddComponent<BoardConfetti>();
@@ -33,7 +33,7 @@ public class BoardConfettiTests
     }
 
     [Fact]
-    public void Confetti_the_colour_of_the_background_is_shifted_towards_contrast()
+    public void ConfettiTheColourOfTheBackgroundIsShiftedTowardsContrast()
     {
         var dark = new Color(0.1f, 0.1f, 0.1f);
         var level = new Level { frameBackgroundColor = dark, tileStepHighlightedColors = [dark, dark], tileOutlineThickness = 0f };

@@ -24,6 +24,8 @@ public sealed class BoardFixture
         TestTutorial? tutorial = null)
     {
         Host = new HeadlessHost(width, height);
+        // A scripted source another test left behind would pick outside this fixture's one level.
+        GameRandom.Current = new SystemRandomSource(new Random(7));
         Audio = new SilentAudioDevice();
         World.Current.Audio = Audio;
         Haptics = new RecordingHaptics();

@@ -7,7 +7,7 @@ namespace Zelvo.Tests.Board;
 public class BoardLayoutTests
 {
     [Fact]
-    public void Nine_unit_screen_with_four_columns_fills_the_usable_width()
+    public void NineUnitScreenWithFourColumnsFillsTheUsableWidth()
     {
         var step = BandGeometry.StepThickness(0.75f, 1, 1f);
         var layout = BoardLayout.Compute(100f, 100, 9f, BoardLayout.SAFE_AREA_MARGIN_PIXELS, step, 1f, 1f, 4, 6);
@@ -23,7 +23,7 @@ public class BoardLayoutTests
     }
 
     [Fact]
-    public void Full_screen_board_without_margin_or_frame_uses_the_whole_width()
+    public void FullScreenBoardWithoutMarginOrFrameUsesTheWholeWidth()
     {
         var layout = BoardLayout.Compute(100f, 200, 6f, 0f, 0.25f, 0f, 0f, 6, 10);
 
@@ -36,7 +36,7 @@ public class BoardLayoutTests
     [InlineData(0f, 0f)]
     [InlineData(2f, 3f)]
     [InlineData(5f, 3f)]
-    public void Grid_and_world_points_convert_both_ways(float row, float column)
+    public void GridAndWorldPointsConvertBothWays(float row, float column)
     {
         var layout = BoardLayout.Compute(100f, 100, 9f, 8f, 0.25f, 1f, 1f, 4, 6);
         var (x, y) = layout.GridToWorld(row, column);
@@ -59,7 +59,7 @@ public class BoardLayoutTests
 
     [Theory]
     [MemberData(nameof(BoardsAndScreens))]
-    public void Every_cell_and_place_in_it_comes_back_from_its_world_point(float screenWidthUnits, int columns, int rows)
+    public void EveryCellAndPlaceInItComesBackFromItsWorldPoint(float screenWidthUnits, int columns, int rows)
     {
         var layout = BoardLayout.Compute(100f, 100, screenWidthUnits, 8f, 0.25f, 1f, 1f, columns, rows);
         var places = new[] { new Vector2(0.5f, 0.5f), new Vector2(0.02f, 0.03f), new Vector2(0.97f, 0.98f) };
@@ -90,7 +90,7 @@ public class BoardLayoutTests
     [InlineData(0f, float.NaN)]
     [InlineData(3e9f, 0f)]
     [InlineData(0f, -3e9f)]
-    public void A_point_no_cell_can_name_is_no_cell(float x, float y)
+    public void APointNoCellCanNameIsNoCell(float x, float y)
     {
         var layout = BoardLayout.Compute(100f, 100, 5.625f, 8f, 0.25f, 1f, 1f, 3, 2);
 

@@ -13,7 +13,7 @@ public class BoardLifecycleTests
     public BoardLifecycleTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
-    public void Start_raises_ready_confirm_and_challenge_info_and_starts_the_clock_a_second_later()
+    public void StartRaisesReadyConfirmAndChallengeInfoAndStartsTheClockASecondLater()
     {
         var events = new List<string>();
         Vector3 corner = default;
@@ -34,7 +34,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Layout_fills_a_nine_unit_screen_and_frames_the_tiles()
+    public void LayoutFillsANineUnitScreenAndFramesTheTiles()
     {
         // 450 × 1000 pixels under a camera 10 units high is 4.5 units wide.
         var f = new BoardFixture(width: 450, height: 1000);
@@ -57,7 +57,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Tiles_sit_on_the_grid_with_their_own_layer_materials()
+    public void TilesSitOnTheGridWithTheirOwnLayerMaterials()
     {
         var f = new BoardFixture();
         var tiles = f.Grid.tilesList;
@@ -77,7 +77,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Screen_resize_lays_the_board_out_again_at_the_new_width()
+    public void ScreenResizeLaysTheBoardOutAgainAtTheNewWidth()
     {
         var f = new BoardFixture();
         var before = f.Board.tileUnits;
@@ -100,7 +100,7 @@ public class BoardLifecycleTests
     [InlineData(900, 1000)]
     [InlineData(1600, 900)]
     [InlineData(3840, 2160)]
-    public void A_window_wider_than_a_phone_keeps_a_portrait_board_in_the_middle_that_still_takes_touches(int width, int height)
+    public void AWindowWiderThanAPhoneKeepsAPortraitBoardInTheMiddleThatStillTakesTouches(int width, int height)
     {
         var f = new BoardFixture();
         f.Host.Resize(width, height);
@@ -119,7 +119,7 @@ public class BoardLifecycleTests
     [InlineData(450, 1000)]
     [InlineData(600, 1400)]
     [InlineData(1600, 900)]
-    public void Every_tile_takes_the_touches_over_it_after_a_resize(int width, int height)
+    public void EveryTileTakesTheTouchesOverItAfterAResize(int width, int height)
     {
         Vector3 corner = default;
         var f = new BoardFixture(beforeStart: board => board.UIReady += (_, point) => corner = point);
@@ -143,7 +143,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Thumbnail_board_has_no_frame_no_margin_and_ignores_touches()
+    public void ThumbnailBoardHasNoFrameNoMarginAndIgnoresTouches()
     {
         var f = new BoardFixture(isThumbnail: true);
 
@@ -156,7 +156,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Completed_match_is_reported_once_to_a_listener()
+    public void CompletedMatchIsReportedOnceToAListener()
     {
         var results = new List<(int Paths, bool Bonus)>();
         var f = new BoardFixture(beforeStart: b => b.MatchCompleted += (paths, bonus, _) => results.Add((paths, bonus)));
@@ -171,7 +171,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Without_a_listener_a_solved_board_goes_to_the_results_a_second_later()
+    public void WithoutAListenerASolvedBoardGoesToTheResultsASecondLater()
     {
         var f = new BoardFixture();
         var handed = new List<Level>();
@@ -187,7 +187,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void The_stand_in_for_the_results_follows_a_solved_board_with_a_fresh_one()
+    public void TheStandInForTheResultsFollowsASolvedBoardWithAFreshOne()
     {
         var f = new BoardFixture();
         NextBoardStandIn.Install();
@@ -207,7 +207,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Restart_keeps_the_level_own_size_with_default_values_and_reshuffles_without()
+    public void RestartKeepsTheLevelOwnSizeWithDefaultValuesAndReshufflesWithout()
     {
         var f = new BoardFixture();
         f.Board.currentChallenge.errors = 3;
@@ -223,7 +223,7 @@ public class BoardLifecycleTests
     }
 
     [Fact]
-    public void Disabled_interactions_ignore_touches_and_re_enabling_ignores_a_resting_pointer()
+    public void DisabledInteractionsIgnoreTouchesAndReEnablingIgnoresARestingPointer()
     {
         var f = new BoardFixture();
         var place = f.TileScreen(0, 0);

@@ -18,7 +18,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void Side_press_released_within_half_a_second_moves_the_highlight_once_and_arms_a_tap()
+    public void SidePressReleasedWithinHalfASecondMovesTheHighlightOnceAndArmsATap()
     {
         var f = Fixture();
         var side = f.RibbonScreen(0.5f);
@@ -38,7 +38,7 @@ public class BoardRibbonTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Side_press_held_for_two_seconds_moves_after_half_a_second_then_every_0_55_seconds(bool resting)
+    public void SidePressHeldForTwoSecondsMovesAfterHalfASecondThenEvery055Seconds(bool resting)
     {
         var f = Fixture();
         var side = f.RibbonScreen(0.5f);
@@ -62,11 +62,11 @@ public class BoardRibbonTests
     [InlineData(1f, 0.1f)]
     [InlineData(0.25f, 0.775f)]
     [InlineData(0.5f, 0.55f)]
-    public void Repeat_interval_is_faster_towards_the_edge(float d, float seconds) =>
+    public void RepeatIntervalIsFasterTowardsTheEdge(float d, float seconds) =>
         Assert.Equal(seconds, Zelvo.Board.GridViewController.RibbonRepeatInterval(d), 5);
 
     [Fact]
-    public void Left_side_starts_at_the_first_path_then_steps_backwards_past_the_twins()
+    public void LeftSideStartsAtTheFirstPathThenStepsBackwardsPastTheTwins()
     {
         var f = Fixture();
         var side = f.RibbonScreen(-0.5f);
@@ -80,7 +80,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void Middle_press_confirms_the_highlighted_path_on_release()
+    public void MiddlePressConfirmsTheHighlightedPathOnRelease()
     {
         var f = Fixture();
         var row = f.RowPath(1);
@@ -96,7 +96,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void Rejected_ribbon_pick_reports_the_centre_of_the_path_box()
+    public void RejectedRibbonPickReportsTheCentreOfThePathBox()
     {
         var f = Fixture();
         var errors = new List<Vector3>();
@@ -111,7 +111,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void With_every_other_path_selected_stepping_keeps_the_same_path()
+    public void WithEveryOtherPathSelectedSteppingKeepsTheSamePath()
     {
         var f = Fixture(Challenge.Type.SortedByLength);
         var keep = f.RowPath(1);
@@ -127,7 +127,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void Arrow_keys_step_like_the_sides_and_enter_confirms_like_the_middle()
+    public void ArrowKeysStepLikeTheSidesAndEnterConfirmsLikeTheMiddle()
     {
         var f = Fixture(Challenge.Type.SortedByLength);
         f.Host.PressKey(Key.Right);
@@ -144,7 +144,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void Solved_board_ignores_ribbon_keys_and_taps()
+    public void SolvedBoardIgnoresRibbonKeysAndTaps()
     {
         var f = Fixture();
         var row = f.RowPath(0);
@@ -168,7 +168,7 @@ public class BoardRibbonTests
     }
 
     [Fact]
-    public void Keys_keep_their_highlight_under_a_mouse_resting_on_the_board_until_it_moves()
+    public void KeysKeepTheirHighlightUnderAMouseRestingOnTheBoardUntilItMoves()
     {
         var f = Fixture(Challenge.Type.SortedByLength);
         var over = f.TileScreen(1, 1);
@@ -194,7 +194,7 @@ public class BoardRibbonTests
     [InlineData("never touched")]
     [InlineData("resting above the board")]
     [InlineData("resting on the board")]
-    public void A_wrong_enter_keeps_its_highlight_through_the_shake_so_the_next_key_moves_on(string pointer)
+    public void AWrongEnterKeepsItsHighlightThroughTheShakeSoTheNextKeyMovesOn(string pointer)
     {
         var f = Fixture(Challenge.Type.SortedByLength);
         if (pointer == "resting above the board") f.Tap(f.AboveBoardScreen);

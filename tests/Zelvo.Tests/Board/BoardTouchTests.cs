@@ -9,7 +9,7 @@ public class BoardTouchTests
     public BoardTouchTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
-    public void Fixture_board_has_two_long_rows_and_three_short_columns()
+    public void FixtureBoardHasTwoLongRowsAndThreeShortColumns()
     {
         var f = new BoardFixture();
 
@@ -19,7 +19,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void First_tap_highlights_with_its_sound_and_second_tap_confirms()
+    public void FirstTapHighlightsWithItsSoundAndSecondTapConfirms()
     {
         var f = new BoardFixture();
         var row = f.RowPath(0);
@@ -37,7 +37,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Tapping_another_path_in_between_moves_the_highlight_and_needs_one_more_tap()
+    public void TappingAnotherPathInBetweenMovesTheHighlightAndNeedsOneMoreTap()
     {
         var f = new BoardFixture(Challenge.Type.SortedByLength);
         var column0 = f.ColumnPath(0);
@@ -55,7 +55,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Sliding_moves_the_highlight_and_arms_the_second_tap_for_the_new_path_only()
+    public void SlidingMovesTheHighlightAndArmsTheSecondTapForTheNewPathOnly()
     {
         var f = new BoardFixture(Challenge.Type.SortedByLength);
         var row0 = f.RowPath(0);
@@ -78,7 +78,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Touch_above_the_board_switches_the_highlight_off()
+    public void TouchAboveTheBoardSwitchesTheHighlightOff()
     {
         var f = new BoardFixture();
         var confirmStates = new List<bool>();
@@ -93,7 +93,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Pointer_resting_where_it_was_when_the_board_opened_is_ignored_until_it_moves()
+    public void PointerRestingWhereItWasWhenTheBoardOpenedIsIgnoredUntilItMoves()
     {
         var probe = new BoardFixture();
         var tileCentre = probe.TileScreen(0, 1);
@@ -107,7 +107,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Pointer_resting_on_an_accepted_pick_touches_nothing_until_it_moves()
+    public void PointerRestingOnAnAcceptedPickTouchesNothingUntilItMoves()
     {
         var f = new BoardFixture(Challenge.Type.SortedByLength);
         var place = f.TileScreen(0, 0, 0.5f, 0.05f);
@@ -124,7 +124,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Rejected_touch_reports_the_touch_point_plays_the_error_and_shakes_the_viewport()
+    public void RejectedTouchReportsTheTouchPointPlaysTheErrorAndShakesTheViewport()
     {
         var f = new BoardFixture();
         var errors = new List<(int Count, Vector3 Point)>();
@@ -156,7 +156,7 @@ public class BoardTouchTests
     }
 
     [Fact]
-    public void Accepted_pick_throws_confetti_at_the_path_tiles_and_the_touch()
+    public void AcceptedPickThrowsConfettiAtThePathTilesAndTheTouch()
     {
         var f = new BoardFixture(Challenge.Type.SortedByLength);
         var bursts = new List<(List<Vector3> Points, Vector3 Flying, bool Show, float Ratio)>();

@@ -8,7 +8,7 @@ public class BoardTutorialTests
     public BoardTutorialTests() => Zelvo.Engine.Core.World.Reset();
 
     [Fact]
-    public void Grid_board_ignores_touches_until_interactions_start_then_only_the_blinking_cluster_reacts()
+    public void GridBoardIgnoresTouchesUntilInteractionsStartThenOnlyTheBlinkingClusterReacts()
     {
         var tutorial = new TestTutorial(isGrid: true);
         var confirms = new List<bool>();
@@ -47,7 +47,7 @@ public class BoardTutorialTests
     }
 
     [Fact]
-    public void Grid_board_answers_neither_the_ribbon_nor_the_keys_and_its_picks_throw_no_flying_points()
+    public void GridBoardAnswersNeitherTheRibbonNorTheKeysAndItsPicksThrowNoFlyingPoints()
     {
         var tutorial = new TestTutorial(isGrid: true);
         var flying = new List<bool>();
@@ -71,7 +71,7 @@ public class BoardTutorialTests
     }
 
     [Fact]
-    public void Path_blinking_cycles_the_selectable_paths_once_a_second()
+    public void PathBlinkingCyclesTheSelectablePathsOnceASecond()
     {
         var f = new BoardFixture(tutorial: new TestTutorial(isGrid: true));
         var b = f.Board;
@@ -92,7 +92,7 @@ public class BoardTutorialTests
     }
 
     [Fact]
-    public void Longest_blinking_and_the_current_path_position_point_at_the_last_cluster()
+    public void LongestBlinkingAndTheCurrentPathPositionPointAtTheLastCluster()
     {
         var f = new BoardFixture(Challenge.Type.SortedByLength, tutorial: new TestTutorial(isGrid: true));
         var b = f.Board;
@@ -107,7 +107,7 @@ public class BoardTutorialTests
     }
 
     [Fact]
-    public void Ribbon_board_turns_the_confirm_tooltip_on_at_first_use_and_off_at_confirmation()
+    public void RibbonBoardTurnsTheConfirmTooltipOnAtFirstUseAndOffAtConfirmation()
     {
         var tutorial = new TestTutorial(isGrid: false);
         var tooltip = new List<bool>();
@@ -133,7 +133,7 @@ public class BoardTutorialTests
     }
 
     [Fact]
-    public void Solved_tutorial_board_hands_over_to_the_tutorial()
+    public void SolvedTutorialBoardHandsOverToTheTutorial()
     {
         var tutorial = new TestTutorial(isGrid: false);
         var f = new BoardFixture(tutorial: tutorial);

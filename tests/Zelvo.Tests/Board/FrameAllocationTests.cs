@@ -39,7 +39,7 @@ public sealed class FrameAllocationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_board_frame_allocates_nothing_once_warm(bool highlighting)
+    public void ABoardFrameAllocatesNothingOnceWarm(bool highlighting)
     {
         GameRandom.Seed(25);
         BoardServices.Current.GameState = new StandaloneGameState();

@@ -16,7 +16,7 @@ public class GameSceneTests
     [InlineData("curves")]
     [InlineData("diagonals")]
     [InlineData("asymmetric")]
-    public void Opening_a_stored_level_builds_a_playable_board_from_its_files(string level)
+    public void OpeningAStoredLevelBuildsAPlayableBoardFromItsFiles(string level)
     {
         BoardScene.Register(World.Current);
         BoardScene.Open(level);
@@ -35,7 +35,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void An_unknown_or_missing_name_opens_a_random_stored_level()
+    public void AnUnknownOrMissingNameOpensARandomStoredLevel()
     {
         BoardScene.Open("no-such-level");
         host.Advance(0.2f);
@@ -47,7 +47,7 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void Stored_background_picture_fixes_the_drawing_scale()
+    public void StoredBackgroundPictureFixesTheDrawingScale()
     {
         BoardScene.Open("classic");
         host.Step();

@@ -22,14 +22,14 @@ public class StepColorTablesTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Texel_rows_follow_the_step_rules(string name, Color[] actual, Color[] expected)
+    public void TexelRowsFollowTheStepRules(string name, Color[] actual, Color[] expected)
     {
         Assert.NotNull(name);
         Assert.Equal(expected, actual);
     }
 
     [Fact]
-    public void Texture_is_nearest_clamped_opaque_8_bit_one_texel_per_colour()
+    public void TextureIsNearestClampedOpaque8BitOneTexelPerColour()
     {
         var texture = StepColorTables.CreateTexture([new Color(0.5f, 0.2f, 0.1f, 0.3f), B]);
 
@@ -42,7 +42,7 @@ public class StepColorTablesTests
     }
 
     [Fact]
-    public void Texture_of_an_empty_list_still_has_one_texel()
+    public void TextureOfAnEmptyListStillHasOneTexel()
     {
         var texture = StepColorTables.CreateTexture([]);
         Assert.Equal(1, texture.Width);

@@ -27,7 +27,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Curve_template_on_the_built_in_tile_has_203_points_and_an_arc_hint()
+    public void CurveTemplateOnTheBuiltInTileHas203PointsAndAnArcHint()
     {
         var grid = Grid(new Level());
         var template = new TileRenderer(grid).GetTemplate(TileRenderer.Type.Curves, 2f, 1f);
@@ -47,7 +47,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Generated_band_material_carries_the_step_layout_and_lookup_textures()
+    public void GeneratedBandMaterialCarriesTheStepLayoutAndLookupTextures()
     {
         var level = new Level { tileStepsAmount = 3, tileOutlineThickness = 1f, tileStepColors = [A, B], tileBackgroundColor = C };
         var grid = Grid(level);
@@ -68,7 +68,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Without_outlines_the_outline_colour_is_the_first_step_colour()
+    public void WithoutOutlinesTheOutlineColourIsTheFirstStepColour()
     {
         var grid = Grid(new Level { tileStepsAmount = 3, tileOutlineThickness = 0f, tileStepColors = [B, A], tileStepHighlightedColors = [C] });
         var m = new TileRenderer(grid).GetTemplate(TileRenderer.Type.Lines, 1f, 1f).GetComponent<LineRenderer>()!.Material!;
@@ -80,7 +80,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Diagonal_template_tapers_and_inverts_the_brush()
+    public void DiagonalTemplateTapersAndInvertsTheBrush()
     {
         var grid = Grid(new Level { isCurvesOnly = true, isCurvesAsDiagonals = true });
         var line = new TileRenderer(grid).GetTemplate(TileRenderer.Type.Curves, 1f, 1f).GetComponent<LineRenderer>()!;
@@ -93,7 +93,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Picture_layers_scale_to_a_tile_and_bands_get_the_picture_lookups()
+    public void PictureLayersScaleToATileAndBandsGetThePictureLookups()
     {
         var picture = new Texture(200, 200) { PixelsPerUnit = 100f };
         TileSprites.Loader = path => path == "band.png" ? picture : null;
@@ -117,7 +117,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Built_in_tile_is_a_white_hundred_pixel_square_at_a_hundred_pixels_per_unit()
+    public void BuiltInTileIsAWhiteHundredPixelSquareAtAHundredPixelsPerUnit()
     {
         var tile = TileSprites.BuiltInTile;
         Assert.Equal((100, 100, 100f), (tile.Width, tile.Height, tile.PixelsPerUnit));
@@ -127,7 +127,7 @@ public class TileRendererTests
     }
 
     [Fact]
-    public void Lookup_textures_follow_the_symmetry_of_the_level()
+    public void LookupTexturesFollowTheSymmetryOfTheLevel()
     {
         var symmetrical = Grid(new Level { tileStepsAmount = 4, tileStepColors = [A, B, C], tileOutlineColor = C });
         Assert.Equal([A, B, B, A], Texels(symmetrical.tileGeneratedStepColorsLUT!));
@@ -148,7 +148,7 @@ public class TileRendererTests
     [InlineData(0.75f, 1, 1f, 0.25f)]
     [InlineData(0.75f, 3, 1f, 0.75f / 7f)]
     [InlineData(0.75f, 3, 0f, 0.25f)]
-    public void Step_thickness_of_the_working_level(float line, int steps, float outline, float expected)
+    public void StepThicknessOfTheWorkingLevel(float line, int steps, float outline, float expected)
     {
         var grid = Grid(new Level { tileLineThickness = line, tileStepsAmount = steps, tileOutlineThickness = outline });
         Assert.Equal(expected, grid.GetTileStepThickness(), 6);

@@ -38,7 +38,7 @@ public sealed class ModelBoundaryTests
     ];
 
     [Fact]
-    public void The_compiled_model_reaches_nothing_above_the_engine_and_the_scene_only_through_its_named_contacts()
+    public void TheCompiledModelReachesNothingAboveTheEngineAndTheSceneOnlyThroughItsNamedContacts()
     {
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var type in Game.GetTypes().Where(t => t.Namespace == ModelNamespace))
@@ -51,7 +51,7 @@ public sealed class ModelBoundaryTests
 
     // Constants are copied into the code that reads them, so only the source shows where they come from.
     [Fact]
-    public void The_model_sources_name_no_namespace_of_the_game()
+    public void TheModelSourcesNameNoNamespaceOfTheGame()
     {
         var faults = Directory.GetFiles(ModelFolder(), "*.cs", SearchOption.AllDirectories)
             .SelectMany(file => GameNamesIn(File.ReadAllText(file)).Select(name => $"{System.IO.Path.GetFileName(file)} names {name}"))
@@ -61,7 +61,7 @@ public sealed class ModelBoundaryTests
     }
 
     [Fact]
-    public void The_checks_see_what_they_are_meant_to_see()
+    public void TheChecksSeeWhatTheyAreMeantToSee()
     {
         Assert.Contains(("Probe", typeof(Zelvo.Match.GameState)), UsedTypes(typeof(BodyReference)));
         Assert.NotNull(Fault(typeof(BodyReference), "Probe", typeof(Zelvo.Match.GameState)));

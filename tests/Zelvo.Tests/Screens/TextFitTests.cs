@@ -29,7 +29,7 @@ public sealed class TextFitTests : ScreensFixture
 
     [Theory]
     [MemberData(nameof(ScreensInEachLanguage))]
-    public void No_text_spills_out_of_its_box(string language, string screen)
+    public void NoTextSpillsOutOfItsBox(string language, string screen)
     {
         var texts = LocalizationManager.Instance!;
         texts.locale = language;

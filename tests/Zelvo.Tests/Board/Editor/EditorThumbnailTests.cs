@@ -17,7 +17,7 @@ public sealed class EditorThumbnailTests
     [InlineData("/etc/x", null)]
     [InlineData("", null)]
     [InlineData("TUTOR//01", null)]
-    public void A_thumbnail_stays_inside_its_folder(string name, string? expected)
+    public void AThumbnailStaysInsideItsFolder(string name, string? expected)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zelvo-thumbs");
         var path = EditorThumbnail.PathFor(folder, name);
@@ -28,7 +28,7 @@ public sealed class EditorThumbnailTests
     [InlineData(4, 6, 1, 0)]
     [InlineData(6, 4, 0, 1)]
     [InlineData(5, 8, 1, 0)]
-    public void The_square_is_centred_on_the_capture(int width, int height, int top, int left)
+    public void TheSquareIsCentredOnTheCapture(int width, int height, int top, int left)
     {
         var capture = new Texture(width, height);
         for (var y = 0; y < height; y++)
@@ -42,7 +42,7 @@ public sealed class EditorThumbnailTests
     }
 
     [Fact]
-    public void Scaling_averages_the_texels_each_thumbnail_texel_covers_and_repeats_them_when_growing()
+    public void ScalingAveragesTheTexelsEachThumbnailTexelCoversAndRepeatsThemWhenGrowing()
     {
         var checker = new Texture(512, 512);
         for (var y = 0; y < 512; y++)
@@ -60,7 +60,7 @@ public sealed class EditorThumbnailTests
     }
 
     [Fact]
-    public void A_thumbnail_that_cannot_be_written_is_reported_not_thrown()
+    public void AThumbnailThatCannotBeWrittenIsReportedNotThrown()
     {
         var blocker = System.IO.Path.GetTempFileName();
         try
@@ -74,7 +74,7 @@ public sealed class EditorThumbnailTests
     }
 
     [Fact]
-    public void The_editor_lists_every_skin_named_by_collection_and_number()
+    public void TheEditorListsEverySkinNamedByCollectionAndNumber()
     {
         var levels = LevelEditor.LoadSkins();
 

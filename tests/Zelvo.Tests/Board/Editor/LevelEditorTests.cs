@@ -12,7 +12,7 @@ public sealed class LevelEditorTests
     public LevelEditorTests() => World.Reset();
 
     [Fact]
-    public void Previous_and_next_wrap_around_the_list_and_the_name_shows_in_the_frame_colour()
+    public void PreviousAndNextWrapAroundTheListAndTheNameShowsInTheFrameColour()
     {
         using var f = new EditorFixture();
         var b = f.Board;
@@ -33,7 +33,7 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
-    public void Own_values_keep_the_level_size_and_a_reshuffle_draws_between_5_and_25_paths()
+    public void OwnValuesKeepTheLevelSizeAndAReshuffleDrawsBetween5And25Paths()
     {
         using var f = new EditorFixture();
         var b = f.Board;
@@ -55,7 +55,7 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
-    public void Thumbnail_mode_shows_a_frameless_2x2_board_and_saves_a_256_pixel_png_named_after_the_level()
+    public void ThumbnailModeShowsAFrameless2x2BoardAndSavesA256PixelPngNamedAfterTheLevel()
     {
         using var f = new EditorFixture();
         var b = f.Board;
@@ -91,7 +91,7 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
-    public void Full_screen_leaves_only_its_own_button_and_buttons_wait_for_a_ready_board()
+    public void FullScreenLeavesOnlyItsOwnButtonAndButtonsWaitForAReadyBoard()
     {
         using var f = new EditorFixture();
         var b = f.Board;
@@ -112,7 +112,7 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
-    public void A_solved_board_moves_on_to_the_next_level_a_second_later_and_stores_nothing()
+    public void ASolvedBoardMovesOnToTheNextLevelASecondLaterAndStoresNothing()
     {
         using var f = new EditorFixture();
         var b = f.Board;
@@ -132,7 +132,7 @@ public sealed class LevelEditorTests
     [Theory]
     [InlineData(null, "data/Sprites/Thumbnails")]
     [InlineData("named", "named")]
-    public void A_thumbnail_goes_to_the_data_folder_unless_the_designer_names_a_folder(string? named, string expectedUnderFixture)
+    public void AThumbnailGoesToTheDataFolderUnlessTheDesignerNamesAFolder(string? named, string expectedUnderFixture)
     {
         var assetsBefore = Directory.GetFiles(Path.Combine(Assets.Root, "skins"), "*.png", SearchOption.AllDirectories)
             .ToDictionary(file => file, File.GetLastWriteTimeUtc);

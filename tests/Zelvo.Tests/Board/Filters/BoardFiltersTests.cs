@@ -14,7 +14,7 @@ public class BoardFiltersTests
     private static CameraFilter?[] ShiftNothingGradient => [new CameraFilterRGBShift(), null, new CameraFilterOverlayGradientLinear { rotation = 90f }];
 
     [Fact]
-    public void Filters_are_added_in_order_skipping_empty_entries_on_a_camera_fitted_to_the_board()
+    public void FiltersAreAddedInOrderSkippingEmptyEntriesOnACameraFittedToTheBoard()
     {
         var f = new FilterBoardFixture(ShiftNothingGradient);
         var b = f.Board;
@@ -43,7 +43,7 @@ public class BoardFiltersTests
     }
 
     [Fact]
-    public void Values_reach_the_materials_when_the_components_start()
+    public void ValuesReachTheMaterialsWhenTheComponentsStart()
     {
         var f = new FilterBoardFixture(ShiftNothingGradient);
         var gradient = f.Camera.Passes[1];
@@ -55,7 +55,7 @@ public class BoardFiltersTests
     }
 
     [Fact]
-    public void The_fitted_camera_shows_the_board_where_an_unfiltered_camera_would()
+    public void TheFittedCameraShowsTheBoardWhereAnUnfilteredCameraWould()
     {
         var plain = new FilterBoardFixture([]);
         var unfiltered = new[] { plain.TileOnScreen(0, 0), plain.TileOnScreen(2, 3) };
@@ -73,7 +73,7 @@ public class BoardFiltersTests
     }
 
     [Fact]
-    public void A_rebuild_replaces_the_filters_and_a_removal_gives_the_camera_back_whole()
+    public void ARebuildReplacesTheFiltersAndARemovalGivesTheCameraBackWhole()
     {
         var f = new FilterBoardFixture(ShiftNothingGradient);
         f.Host.Step();
@@ -90,7 +90,7 @@ public class BoardFiltersTests
     }
 
     [Fact]
-    public void A_resized_window_refits_the_camera_to_the_boards_new_share_of_the_screen()
+    public void AResizedWindowRefitsTheCameraToTheBoardsNewShareOfTheScreen()
     {
         var f = new FilterBoardFixture(ShiftNothingGradient);
         f.Host.Step();
@@ -107,7 +107,7 @@ public class BoardFiltersTests
     }
 
     [Fact]
-    public void A_level_without_filters_leaves_the_camera_alone_outside_the_wallpaper()
+    public void ALevelWithoutFiltersLeavesTheCameraAloneOutsideTheWallpaper()
     {
         var f = new FilterBoardFixture([]);
         Assert.Empty(f.Renderers);

@@ -25,7 +25,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void Halftone_screens_scale_their_frequency_by_the_boards_share_of_the_screen_height()
+    public void HalftoneScreensScaleTheirFrequencyByTheBoardsShareOfTheScreenHeight()
     {
         var rgb = Push(new CameraFilterRGBHalftone { frequency = 200f, rotationRed = 15f, thresholdBlue = 0.3f, blackOpacity = 0.4f, redGreenBlueOpacity = 0.7f }, 0.8f);
         Assert.Equal(160f, rgb.GetFloat("_Frequency"), 4);
@@ -62,7 +62,7 @@ public class FilterComponentTests
 
     [Theory]
     [MemberData(nameof(Reaches))]
-    public void Each_pass_says_how_far_around_a_pixel_it_reads_the_picture(CameraFilter record, float? reach)
+    public void EachPassSaysHowFarAroundAPixelItReadsThePicture(CameraFilter record, float? reach)
     {
         var m = Push(record, sizeCorrection: 0.8f);
         Assert.Equal(reach is not null, m.HasFloat(Camera.PassReachProperty));
@@ -72,7 +72,7 @@ public class FilterComponentTests
     [Theory]
     [InlineData(0f, -0.025f)]
     [InlineData(1f, -0.015f)]
-    public void Rgb_shift_distance_shrinks_on_boards_with_more_paths_than_the_stored_level(float scaleCorrection, float d)
+    public void RgbShiftDistanceShrinksOnBoardsWithMorePathsThanTheStoredLevel(float scaleCorrection, float d)
     {
         var m = Push(new CameraFilterRGBShift { maxDistance = 0.1f, distanceRed = 1f, distanceGreen = 0.5f, rotationRed = 45f, rotationBlue = -90f },
             scaleCorrection: scaleCorrection);
@@ -84,7 +84,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void Gradients_send_rotation_in_radians_and_offsets_halved()
+    public void GradientsSendRotationInRadiansAndOffsetsHalved()
     {
         var c1 = new Color(0f, 1f, 0f, 1f);
         var linear = Push(new CameraFilterOverlayGradientLinear { rotation = 90f, color1 = c1, threshold = 0.3f, smoothing = 0.2f });
@@ -101,7 +101,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void Dithering_sends_its_unsigned_values_as_floats_and_flags_as_one_or_zero()
+    public void DitheringSendsItsUnsignedValuesAsFloatsAndFlagsAsOneOrZero()
     {
         var texture = new Texture(4, 4, "bayer");
         FilterTextures.Loader = path => path == "textures/custom.png" ? texture : null;
@@ -126,7 +126,7 @@ public class FilterComponentTests
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]
-    public void Every_kind_but_the_overlay_textures_sends_its_blend_and_the_cutout(bool multiply, float flag)
+    public void EveryKindButTheOverlayTexturesSendsItsBlendAndTheCutout(bool multiply, float flag)
     {
         CameraFilter[] blended =
         [
@@ -157,7 +157,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void Overlay_textures_send_their_strengths()
+    public void OverlayTexturesSendTheirStrengths()
     {
         FilterTextures.Loader = _ => new Texture(2, 2);
         var custom = Push(new CameraFilterOverlayTextureCustom { overlayDark = false, customBlend = true, overlayOpacityDark = 0.4f, overlayOpacityLight = 0.9f });
@@ -175,7 +175,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void A_missing_texture_is_logged_once_and_leaves_the_property_empty()
+    public void AMissingTextureIsLoggedOnceAndLeavesThePropertyEmpty()
     {
         var reads = 0;
         FilterTextures.Loader = _ => { reads++; return null; };
@@ -186,7 +186,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void Black_overlay_takes_its_opacity_at_once()
+    public void BlackOverlayTakesItsOpacityAtOnce()
     {
         var cameraObject = new SceneObject("Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -202,7 +202,7 @@ public class FilterComponentTests
     }
 
     [Fact]
-    public void Kind_and_shader_names_come_from_the_record_class()
+    public void KindAndShaderNamesComeFromTheRecordClass()
     {
         var record = new CameraFilterRGBShift();
         Assert.Equal("CameraRendererRGBShift", CameraRendererKinds.RendererName(record));

@@ -11,7 +11,7 @@ public class FullscreenBackgroundTests
     public FullscreenBackgroundTests() => World.Reset();
 
     [Fact]
-    public void In_the_wallpaper_the_dimming_comes_after_the_levels_filters()
+    public void InTheWallpaperTheDimmingComesAfterTheLevelsFilters()
     {
         var f = new FilterBoardFixture([new CameraFilterOverlayGradientRadial()], fullscreen: true, wallpaper: true);
 
@@ -23,7 +23,7 @@ public class FullscreenBackgroundTests
     }
 
     [Fact]
-    public void Outside_the_wallpaper_a_full_screen_board_gets_no_dimming()
+    public void OutsideTheWallpaperAFullScreenBoardGetsNoDimming()
     {
         var f = new FilterBoardFixture([], fullscreen: true);
         Assert.Null(f.Board.dimmingRenderer);
@@ -32,7 +32,7 @@ public class FullscreenBackgroundTests
     }
 
     [Fact]
-    public void After_the_first_frame_the_board_is_one_picture_and_the_camera_has_no_filters()
+    public void AfterTheFirstFrameTheBoardIsOnePictureAndTheCameraHasNoFilters()
     {
         var f = new FilterBoardFixture([new CameraFilterCMYKHalftone()], fullscreen: true, wallpaper: true);
 
@@ -54,7 +54,7 @@ public class FullscreenBackgroundTests
     }
 
     [Fact]
-    public void A_rebuild_before_the_capture_drops_the_old_capture()
+    public void ARebuildBeforeTheCaptureDropsTheOldCapture()
     {
         var f = new FilterBoardFixture([], fullscreen: true);
         f.Host.Step();
@@ -72,7 +72,7 @@ public class FullscreenBackgroundTests
     [InlineData(1080, 1920, 1f, 1080, 1920)]
     [InlineData(1081, 1921, 0.5f, 540, 960)]
     [InlineData(1083, 1923, 0.5f, 542, 962)]
-    public void The_picture_size_is_the_screen_times_quality_rounded_half_to_even(int width, int height, float quality, int w, int h)
+    public void ThePictureSizeIsTheScreenTimesQualityRoundedHalfToEven(int width, int height, float quality, int w, int h)
     {
         var f = new FilterBoardFixture([], fullscreen: true, width: width, height: height);
         var texture = f.Board.GetFullscreenBackgroundTexture(quality);
@@ -80,7 +80,7 @@ public class FullscreenBackgroundTests
     }
 
     [Fact]
-    public void A_refresh_without_shuffling_keeps_the_tiles_and_highlights_the_same_longest_path()
+    public void ARefreshWithoutShufflingKeepsTheTilesAndHighlightsTheSameLongestPath()
     {
         var f = new FilterBoardFixture([], fullscreen: true, wallpaper: true);
         f.Host.Step();
@@ -107,7 +107,7 @@ public class FullscreenBackgroundTests
         f.Board.tilesContainer!.GetComponentsInChildren<LineRenderer>().Select(l => l.Material!.GetFloat("_HighlightedBlend")).ToList();
 
     [Fact]
-    public void A_refresh_is_ignored_while_the_board_is_not_ready()
+    public void ARefreshIsIgnoredWhileTheBoardIsNotReady()
     {
         var f = new FilterBoardFixture([], fullscreen: true, wallpaper: true);
         f.Board.EnableInteractions(false);

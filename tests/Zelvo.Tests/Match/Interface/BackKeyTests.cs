@@ -20,7 +20,7 @@ public sealed class BackKeyTests
     [Theory]
     [InlineData(false, "exit.match.title")]
     [InlineData(true, "exit.tutorial.title")]
-    public void In_a_match_Esc_asks_before_leaving_and_Esc_again_answers_no(bool tutorial, string title)
+    public void InAMatchEscAsksBeforeLeavingAndEscAgainAnswersNo(bool tutorial, string title)
     {
         using var f = new MatchFixture(tutorial: tutorial);
 
@@ -39,7 +39,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void On_the_results_Esc_waits_for_the_close_button_and_then_does_what_it_does()
+    public void OnTheResultsEscWaitsForTheCloseButtonAndThenDoesWhatItDoes()
     {
         using var f = new ResultsFixture();
         f.Match(stored: 2, earned: 5);
@@ -59,7 +59,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void On_the_offline_results_Esc_goes_on_to_the_next_match_as_its_button_does()
+    public void OnTheOfflineResultsEscGoesOnToTheNextMatchAsItsButtonDoes()
     {
         using var f = new ResultsFixture();
         f.Match(stored: 2, earned: 5);
@@ -72,7 +72,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void In_the_editor_Esc_asks_for_the_window_to_close()
+    public void InTheEditorEscAsksForTheWindowToClose()
     {
         using var f = new EditorFixture();
         Assert.False(World.Current.Screen.CloseRequested);

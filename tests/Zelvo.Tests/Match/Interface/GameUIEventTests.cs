@@ -142,7 +142,7 @@ public sealed class GameUIEventTests
     [InlineData("0D0201", "1F120C", false)]
     [InlineData("DDDDDD", "FFFFFF", false)]  // pale on white is lifted towards black
     [InlineData("FFFFFF", "000000", true)]
-    public void The_controls_keep_the_frame_colour_unless_it_would_fade_into_the_background(string outline, string background, bool kept)
+    public void TheControlsKeepTheFrameColourUnlessItWouldFadeIntoTheBackground(string outline, string background, bool kept)
     {
         var level = new Level
         {

@@ -44,7 +44,7 @@ public sealed class MatchKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void The_pad_steps_the_highlight_with_the_dpad_or_the_stick_picks_with_a_and_goes_back_with_b()
+    public void ThePadStepsTheHighlightWithTheDpadOrTheStickPicksWithAAndGoesBackWithB()
     {
         Tap(GamepadButton.DPadRight);
         var first = f.Board.currentPathHighlighted;
@@ -73,7 +73,7 @@ public sealed class MatchKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void Up_leaves_the_board_for_the_buttons_whose_focus_then_has_the_arrows_and_enter()
+    public void UpLeavesTheBoardForTheButtonsWhoseFocusThenHasTheArrowsAndEnter()
     {
         f.Host.PressKey(Key.Right);
         var highlighted = f.Board.currentPathHighlighted;

@@ -12,7 +12,7 @@ public sealed class ProPauseTests
     private static void ClickCentre(MatchFixture f) => f.Host.Click(World.Current.Screen.Width / 2f, World.Current.Screen.Height / 2f);
 
     [Fact]
-    public void Losing_focus_in_pro_stops_the_clock_and_covers_the_board_until_a_press_after_coming_back()
+    public void LosingFocusInProStopsTheClockAndCoversTheBoardUntilAPressAfterComingBack()
     {
         using var f = new MatchFixture(GameMode.PRO);
         var pause = PauseOf(f);
@@ -49,7 +49,7 @@ public sealed class ProPauseTests
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Escape)]
-    public void A_key_resumes_without_asking_to_leave(Key key)
+    public void AKeyResumesWithoutAskingToLeave(Key key)
     {
         using var f = new MatchFixture(GameMode.PRO);
         var pause = PauseOf(f);
@@ -63,7 +63,7 @@ public sealed class ProPauseTests
     }
 
     [Fact]
-    public void Zen_a_solved_pro_board_and_a_board_before_its_clock_have_nothing_to_pause()
+    public void ZenASolvedProBoardAndABoardBeforeItsClockHaveNothingToPause()
     {
         using (var zen = new MatchFixture(GameMode.ZEN))
         {
@@ -83,7 +83,7 @@ public sealed class ProPauseTests
     }
 
     [Fact]
-    public void A_pause_inside_the_first_second_starts_the_challenge_clock_on_resume()
+    public void APauseInsideTheFirstSecondStartsTheChallengeClockOnResume()
     {
         using var f = new MatchFixture(GameMode.PRO);
         f.Host.SetFocus(false);

@@ -23,7 +23,7 @@ public sealed class ResultsTextFitTests
 
     [Theory]
     [MemberData(nameof(LanguagesAndMatches))]
-    public void No_text_spills_out_of_its_box(string language, int stored, int earned)
+    public void NoTextSpillsOutOfItsBox(string language, int stored, int earned)
     {
         using var results = new ResultsFixture();
         var texts = LocalizationManager.Instance!;

@@ -11,7 +11,7 @@ public sealed class TutorialConfigFileTests
     private const string Board = """{ "type": "Grid", "size": [1, 2], "curves": [0, 1], "rotations": [0, 90], "selectedClusters": [] }""";
 
     [Fact]
-    public void The_shipped_layouts_are_the_built_in_boards()
+    public void TheShippedLayoutsAreTheBuiltInBoards()
     {
         var files = new[] { TutorialConfigFile.Load(TutorialConfigFile.LongDeviceAsset), TutorialConfigFile.Load(TutorialConfigFile.ShortDeviceAsset) };
         var builtIn = new[] { TutorialDefaultConfigs.LongDevice(), TutorialDefaultConfigs.ShortDevice() };
@@ -27,7 +27,7 @@ public sealed class TutorialConfigFileTests
     }
 
     [Fact]
-    public void A_board_reads_its_type_size_patterns_rotations_and_clusters()
+    public void ABoardReadsItsTypeSizePatternsRotationsAndClusters()
     {
         var boards = TutorialConfigFile.Parse("[" + Board + """, { "type": "Ribbon", "size": [1, 1], "curves": [true], "rotations": [270] }]""", out _);
 
@@ -47,14 +47,14 @@ public sealed class TutorialConfigFileTests
     [InlineData("""[{ "type": "Grid", "size": [0, 2], "curves": [], "rotations": [] }]""", "size out of range")]
     [InlineData("""[{ "type": "Grid", "size": [1, 2], "curves": [0, 1], "rotations": [0, 90], "selectedClusters": [-1] }]""", "negative")]
     [InlineData("""[{ "type": "Grid", "curves": [0, 1], "rotations": [0, 90] }]""", "")]
-    public void A_malformed_layout_is_refused_with_a_reason(string json, string reason)
+    public void AMalformedLayoutIsRefusedWithAReason(string json, string reason)
     {
         Assert.Null(TutorialConfigFile.Parse(json, out var problem));
         Assert.Contains(reason, problem);
     }
 
     [Fact]
-    public void A_missing_layout_file_gives_the_built_in_boards()
+    public void AMissingLayoutFileGivesTheBuiltInBoards()
     {
         var service = Zelvo.Match.Tutorials.Tutorial.Instance!;
         Assert.Null(TutorialConfigFile.Load("tutorial/none.json"));

@@ -14,7 +14,7 @@ public sealed class TutorialFirstBoardTests
     private static Zelvo.Match.Tutorials.Tutorial Service => TutorialFixture.Service;
 
     [Fact]
-    public void The_first_board_opens_on_the_shortest_group_and_continue_walks_through_the_introductions()
+    public void TheFirstBoardOpensOnTheShortestGroupAndContinueWalksThroughTheIntroductions()
     {
         using var f = new TutorialFixture();
         f.Start();
@@ -67,7 +67,7 @@ public sealed class TutorialFirstBoardTests
     }
 
     [Fact]
-    public void Only_the_blinking_path_answers_until_two_are_picked_then_the_board_plays_freely_to_the_second_board()
+    public void OnlyTheBlinkingPathAnswersUntilTwoArePickedThenTheBoardPlaysFreelyToTheSecondBoard()
     {
         using var f = new TutorialFixture();
         f.Start();
@@ -134,7 +134,7 @@ public sealed class TutorialFirstBoardTests
     }
 
     [Fact]
-    public void The_hidden_button_points_at_continue_at_most_twice_a_second()
+    public void TheHiddenButtonPointsAtContinueAtMostTwiceASecond()
     {
         using var f = new TutorialFixture();
         f.Start();
@@ -152,7 +152,7 @@ public sealed class TutorialFirstBoardTests
     }
 
     [Fact]
-    public void A_click_on_continue_moves_on_and_a_click_beside_it_only_points_at_it()
+    public void AClickOnContinueMovesOnAndAClickBesideItOnlyPointsAtIt()
     {
         using var f = new TutorialFixture();
         f.Start();
@@ -172,7 +172,7 @@ public sealed class TutorialFirstBoardTests
     }
 
     [Fact]
-    public void A_layout_of_its_own_builds_its_board_and_takes_its_clusters_off()
+    public void ALayoutOfItsOwnBuildsItsBoardAndTakesItsClustersOff()
     {
         var straight = new LevelConfig
         {
@@ -200,7 +200,7 @@ public sealed class TutorialFirstBoardTests
     [InlineData("5")]
     [InlineData("Intro, Basics")]
     [InlineData("level1longest")]
-    public void A_step_name_the_script_does_not_have_is_ignored(string name)
+    public void AStepNameTheScriptDoesNotHaveIsIgnored(string name)
     {
         using var f = new TutorialFixture();
         f.Start();

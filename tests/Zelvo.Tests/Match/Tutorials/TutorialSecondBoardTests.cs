@@ -25,7 +25,7 @@ public sealed class TutorialSecondBoardTests
     }
 
     [Fact]
-    public void The_first_use_of_the_strip_swaps_the_next_tooltip_for_the_confirm_tooltip_until_a_pick_is_confirmed()
+    public void TheFirstUseOfTheStripSwapsTheNextTooltipForTheConfirmTooltipUntilAPickIsConfirmed()
     {
         using var f = OnSecondBoard();
         var ui = f.UI;
@@ -60,7 +60,7 @@ public sealed class TutorialSecondBoardTests
     }
 
     [Fact]
-    public void The_last_board_leads_to_the_tutorial_bounty_and_closing_its_reveal_ends_in_the_skins_browser()
+    public void TheLastBoardLeadsToTheTutorialBountyAndClosingItsRevealEndsInTheSkinsBrowser()
     {
         using var f = OnSecondBoard();
         var progressBefore = f.Player.Record!.progresses.Sum(g => g.skins.Count);
@@ -90,7 +90,7 @@ public sealed class TutorialSecondBoardTests
     }
 
     [Fact]
-    public void The_real_reveal_popup_continues_out_of_the_tutorial_into_the_skins_browser()
+    public void TheRealRevealPopupContinuesOutOfTheTutorialIntoTheSkinsBrowser()
     {
         using var f = OnSecondBoard();
         Zelvo.Screens.Rewards.RewardScreens.Register(World.Current);
@@ -106,7 +106,7 @@ public sealed class TutorialSecondBoardTests
     }
 
     [Fact]
-    public void Leaving_on_the_second_board_goes_home_reset_and_a_replay_starts_over()
+    public void LeavingOnTheSecondBoardGoesHomeResetAndAReplayStartsOver()
     {
         using var f = OnSecondBoard();
         f.UI.OnPressDismiss();
@@ -134,7 +134,7 @@ public sealed class TutorialSecondBoardTests
     [Theory]
     [InlineData(1080, 2340, 4, 4)]
     [InlineData(1080, 1920, 3, 4)]
-    public void The_screen_shape_chooses_the_second_board(int width, int height, int rows, int columns)
+    public void TheScreenShapeChoosesTheSecondBoard(int width, int height, int rows, int columns)
     {
         using var f = OnSecondBoard(width, height);
         var level = TutorialFixture.Grid.levelData!;

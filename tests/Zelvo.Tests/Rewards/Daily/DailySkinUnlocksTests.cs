@@ -29,7 +29,7 @@ public sealed class DailySkinUnlocksTests : IDisposable
     private static LocalPreferences Prefs => LocalPreferences.Instance;
 
     [Fact]
-    public void Each_unlock_of_a_day_takes_one_of_its_three_and_the_counter_survives_a_restart()
+    public void EachUnlockOfADayTakesOneOfItsThreeAndTheCounterSurvivesARestart()
     {
         var left = new List<int> { DailySkinUnlocks.GetTodayUnlockableSkins() };
         for (var i = 0; i < 3; i++)
@@ -51,7 +51,7 @@ public sealed class DailySkinUnlocksTests : IDisposable
     [InlineData("2026-12-23T08:59:00+09:00", "2026-12-23T09:01:00+09:00", "20261223", 2)]
     // 19:30 and 23:30 in New York on the 22nd fall on the 23rd and the 23rd in UTC.
     [InlineData("2026-12-22T19:30:00-05:00", "2026-12-22T23:30:00-05:00", "20261223", 1)]
-    public void The_day_is_the_UTC_date_whatever_the_time_zone(string first, string second, string storedDay, int leftAfterSecond)
+    public void TheDayIsTheUTCDateWhateverTheTimeZone(string first, string second, string storedDay, int leftAfterSecond)
     {
         now = DateTimeOffset.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
         DailySkinUnlocks.SaveUnlockedSkinInfo();
@@ -69,7 +69,7 @@ public sealed class DailySkinUnlocksTests : IDisposable
     [InlineData("20261221", 3, 3)]
     [InlineData("", 3, 3)]
     [InlineData("garbage", 2, 3)]
-    public void Stored_counters_from_elsewhere_never_give_more_than_a_day_of_unlocks(string date, int count, int left)
+    public void StoredCountersFromElsewhereNeverGiveMoreThanADayOfUnlocks(string date, int count, int left)
     {
         Prefs.SaveStringPreference(PreferenceName.LastUnlockedSkinDate, date);
         Prefs.SaveIntPreference(PreferenceName.TodayUnlockedSkins, count);
@@ -78,7 +78,7 @@ public sealed class DailySkinUnlocksTests : IDisposable
     }
 
     [Fact]
-    public void The_first_unlock_of_a_new_day_restarts_the_count_at_one()
+    public void TheFirstUnlockOfANewDayRestartsTheCountAtOne()
     {
         Prefs.SaveStringPreference(PreferenceName.LastUnlockedSkinDate, "20261221");
         Prefs.SaveIntPreference(PreferenceName.TodayUnlockedSkins, 3);

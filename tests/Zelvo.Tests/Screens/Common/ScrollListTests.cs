@@ -38,7 +38,7 @@ public sealed class ScrollListTests : IDisposable
     private Vector2 OnScreen(Vector3 world) => canvas.Camera!.WorldToScreen(world);
 
     [Fact]
-    public void The_rows_hang_from_the_top_of_the_window_and_end_at_its_bottom()
+    public void TheRowsHangFromTheTopOfTheWindowAndEndAtItsBottom()
     {
         Assert.Equal(800f, list.View.ViewportSize.Y, 2);
         Assert.Equal(Window.Y + Window.Height, list.List.WorldPosition.Y, 3);
@@ -48,7 +48,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void A_taller_window_fits_again_with_the_list_still_at_its_top_and_never_past_the_last_row()
+    public void ATallerWindowFitsAgainWithTheListStillAtItsTopAndNeverPastTheLastRow()
     {
         list.View.JumpTo(0f);
         list.Area.SizeDelta = new Vector2(600f, 1200f);
@@ -65,7 +65,7 @@ public sealed class ScrollListTests : IDisposable
     [InlineData(0f, -1f, ScrollList.CardWheelStep)]
     [InlineData(0f, -2f, 2 * ScrollList.CardWheelStep)]
     [InlineData(500f, -1f, 0f)]
-    public void The_wheel_moves_the_list_a_step_per_notch_only_over_the_window(float pointerRight, float notches, float moved)
+    public void TheWheelMovesTheListAStepPerNotchOnlyOverTheWindow(float pointerRight, float notches, float moved)
     {
         var before = list.List.WorldPosition.Y;
         var centre = OnScreen(list.Area.SceneObject.WorldPosition);
@@ -77,7 +77,7 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
-    public void A_drag_moves_the_list_with_the_pointer_and_it_glides_on_after_release()
+    public void ADragMovesTheListWithThePointerAndItGlidesOnAfterRelease()
     {
         var centre = OnScreen(list.Area.SceneObject.WorldPosition);
         // Each pointer call runs one frame, so the pointer keeps moving up to the frame it lets go.

@@ -26,7 +26,7 @@ public class FirstAccessLegalTests : ScreensFixture
     private static string Approved => LocalPreferences.Instance.GetStringPreference(PreferenceName.LegalApproved);
 
     [Fact]
-    public void The_links_open_in_the_browser_and_the_popup_stays()
+    public void TheLinksOpenInTheBrowserAndThePopupStays()
     {
         var legal = OpenOnFirstStart();
 
@@ -41,7 +41,7 @@ public class FirstAccessLegalTests : ScreensFixture
     }
 
     [Fact]
-    public void Without_a_browser_the_popup_shows_the_address_to_open_by_hand()
+    public void WithoutABrowserThePopupShowsTheAddressToOpenByHand()
     {
         Browser.HasBrowser = false;
         var legal = OpenOnFirstStart();
@@ -55,7 +55,7 @@ public class FirstAccessLegalTests : ScreensFixture
     }
 
     [Fact]
-    public void Continue_stores_the_consent_once_and_opens_home_in_place_of_the_popup()
+    public void ContinueStoresTheConsentOnceAndOpensHomeInPlaceOfThePopup()
     {
         var legal = OpenOnFirstStart();
 
@@ -73,7 +73,7 @@ public class FirstAccessLegalTests : ScreensFixture
     }
 
     [Fact]
-    public void Esc_does_not_skip_the_consent()
+    public void EscDoesNotSkipTheConsent()
     {
         OpenOnFirstStart();
 

@@ -26,7 +26,7 @@ public class DebugInfoTests : ScreensFixture
     private static BountyFile File => new(BountyManager.Instance!.DataFolder);
 
     [Fact]
-    public void The_screen_shows_the_record_the_bounty_file_and_the_preferences()
+    public void TheScreenShowsTheRecordTheBountyFileAndThePreferences()
     {
         BountyManager.Instance!.CreateRandomBounty();
         LocalPreferences.Instance.SaveIntPreference(PreferenceName.Points, 42);
@@ -43,7 +43,7 @@ public class DebugInfoTests : ScreensFixture
     }
 
     [Fact]
-    public void Without_a_bounty_file_the_screen_says_so()
+    public void WithoutABountyFileTheScreenSaysSo()
     {
         BountyManager.Instance!.ResetBountyFile();
         StartOn(SceneNames.DebugInfo);
@@ -54,7 +54,7 @@ public class DebugInfoTests : ScreensFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Reset_asks_first_and_only_a_yes_forgets_the_progress_and_the_bounty(bool yes)
+    public void ResetAsksFirstAndOnlyAYesForgetsTheProgressAndTheBounty(bool yes)
     {
         BountyManager.Instance!.CreateRandomBounty();
         StartOn(SceneNames.DebugInfo);
@@ -76,7 +76,7 @@ public class DebugInfoTests : ScreensFixture
     }
 
     [Fact]
-    public void Esc_first_withdraws_the_question_then_goes_back_to_the_settings()
+    public void EscFirstWithdrawsTheQuestionThenGoesBackToTheSettings()
     {
         StartOn(SceneNames.DebugInfo);
         Click(Debug.resetButton!);
@@ -91,7 +91,7 @@ public class DebugInfoTests : ScreensFixture
     }
 
     [Fact]
-    public void A_new_bounty_is_written_to_the_file_and_shown()
+    public void ANewBountyIsWrittenToTheFileAndShown()
     {
         BountyManager.Instance!.ResetBountyFile();
         StartOn(SceneNames.DebugInfo);

@@ -21,7 +21,7 @@ public class HomeTests : ScreensFixture
     private static void StoreTutorialSeen(int value) => LocalPreferences.Instance.SaveIntPreference(PreferenceName.TutorialSeen, value);
 
     [Fact]
-    public void A_fresh_install_shows_82_of_176_dims_the_skins_and_plays_the_tutorial()
+    public void AFreshInstallShows82Of176DimsTheSkinsAndPlaysTheTutorial()
     {
         StartOn(SceneNames.Home);
         var home = Screen<Home>();
@@ -46,7 +46,7 @@ public class HomeTests : ScreensFixture
     [Theory]
     [InlineData(1, true, 2)]
     [InlineData(2, false, 2)]
-    public void The_skins_tip_shows_until_the_browser_is_opened_from_home(int seen, bool tipShown, int storedAfter)
+    public void TheSkinsTipShowsUntilTheBrowserIsOpenedFromHome(int seen, bool tipShown, int storedAfter)
     {
         StoreTutorialSeen(seen);
         StartOn(SceneNames.Home);
@@ -65,7 +65,7 @@ public class HomeTests : ScreensFixture
     }
 
     [Fact]
-    public void After_the_tutorial_play_opens_the_mode_selection_without_a_level()
+    public void AfterTheTutorialPlayOpensTheModeSelectionWithoutALevel()
     {
         StoreTutorialSeen(2);
         State.selectedLevel = new Level();
@@ -81,7 +81,7 @@ public class HomeTests : ScreensFixture
     }
 
     [Fact]
-    public void The_settings_button_opens_the_settings_screen()
+    public void TheSettingsButtonOpensTheSettingsScreen()
     {
         StartOn(SceneNames.Home);
 
@@ -96,7 +96,7 @@ public class HomeTests : ScreensFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_achievements_button_shows_only_with_a_signed_in_games_service(bool signedIn)
+    public void TheAchievementsButtonShowsOnlyWithASignedInGamesService(bool signedIn)
     {
         var service = (LocalGamesService)host.World.Platform.GamesService;
         if (signedIn) service.Authenticate(_ => { });
@@ -118,7 +118,7 @@ public class HomeTests : ScreensFixture
     [InlineData(0, 5, 110, 5f / 16f)]
     [InlineData(7, 9, 90, 0.5f)]
     [InlineData(3, 40, 0, 1f)]
-    public void The_bar_shows_the_points_still_needed_for_the_next_milestone(int reached, int points, int shownToGo, float fill)
+    public void TheBarShowsThePointsStillNeededForTheNextMilestone(int reached, int points, int shownToGo, float fill)
     {
         player.Record!.level = reached;
         State.SaveCurrentPoints(points);
@@ -132,7 +132,7 @@ public class HomeTests : ScreensFixture
     }
 
     [Fact]
-    public void The_background_is_the_skin_last_played_and_the_next_match_does_not_inherit_it()
+    public void TheBackgroundIsTheSkinLastPlayedAndTheNextMatchDoesNotInheritIt()
     {
         State.inGameCollection = "TUTOR";
         State.inGameSkin = 1;
@@ -148,7 +148,7 @@ public class HomeTests : ScreensFixture
     }
 
     [Fact]
-    public void Esc_on_home_leaves_the_player_on_home()
+    public void EscOnHomeLeavesThePlayerOnHome()
     {
         StoreTutorialSeen(2);
         StartOn(SceneNames.Home);
@@ -161,7 +161,7 @@ public class HomeTests : ScreensFixture
     }
 
     [Fact]
-    public void A_button_grows_under_the_mouse_and_settles_back_when_it_leaves()
+    public void AButtonGrowsUnderTheMouseAndSettlesBackWhenItLeaves()
     {
         StartOn(SceneNames.Home);
         var play = Screen<Home>().playButton!;

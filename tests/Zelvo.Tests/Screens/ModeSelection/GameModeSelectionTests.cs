@@ -27,7 +27,7 @@ public class GameModeSelectionTests : ScreensFixture
     [Theory]
     [InlineData(GameMode.ZEN, GameMode.PRO)]
     [InlineData(GameMode.PRO, GameMode.ZEN)]
-    public void Each_mode_starts_a_match_on_the_chosen_level_with_a_random_number_of_paths(GameMode chosen, GameMode before)
+    public void EachModeStartsAMatchOnTheChosenLevelWithARandomNumberOfPaths(GameMode chosen, GameMode before)
     {
         State.currentGameMode = before;
         State.currentChallengeValue = 14;
@@ -45,7 +45,7 @@ public class GameModeSelectionTests : ScreensFixture
     }
 
     [Fact]
-    public void From_home_the_match_draws_its_level()
+    public void FromHomeTheMatchDrawsItsLevel()
     {
         var selection = OpenOverHome(null);
 
@@ -57,7 +57,7 @@ public class GameModeSelectionTests : ScreensFixture
     }
 
     [Fact]
-    public void A_second_press_while_the_match_loads_starts_nothing_more()
+    public void ASecondPressWhileTheMatchLoadsStartsNothingMore()
     {
         var selection = OpenOverHome(null);
 
@@ -72,7 +72,7 @@ public class GameModeSelectionTests : ScreensFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_close_button_and_Esc_close_the_popup_and_keep_home(bool escape)
+    public void TheCloseButtonAndEscCloseThePopupAndKeepHome(bool escape)
     {
         var selection = OpenOverHome(null);
 
@@ -91,7 +91,7 @@ public class GameModeSelectionTests : ScreensFixture
     }
 
     [Fact]
-    public void The_popup_covers_home_and_its_buttons_answer_the_pointer()
+    public void ThePopupCoversHomeAndItsButtonsAnswerThePointer()
     {
         var selection = OpenOverHome(null);
         var home = Screen<Home>();

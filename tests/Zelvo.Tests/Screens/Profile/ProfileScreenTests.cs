@@ -42,7 +42,7 @@ public class ProfileScreenTests : ScreensFixture
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public void Every_request_for_the_service_views_opens_the_profile_over_the_screen(string request)
+    public void EveryRequestForTheServiceViewsOpensTheProfileOverTheScreen(string request)
     {
         StartOn(SceneNames.Home);
         Assert.False(IsOpen);
@@ -57,7 +57,7 @@ public class ProfileScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void A_games_service_installed_after_registration_is_followed()
+    public void AGamesServiceInstalledAfterRegistrationIsFollowed()
     {
         StartOn(SceneNames.Home);
         var later = new LocalGamesProfile(new LocalGamesService(new MemoryKeyValueStore()));
@@ -72,7 +72,7 @@ public class ProfileScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void Unlocked_achievements_show_plainly_and_locked_ones_dimmed_under_a_padlock()
+    public void UnlockedAchievementsShowPlainlyAndLockedOnesDimmedUnderAPadlock()
     {
         profile.ReportProgress(GPGSIds.achievement_tutorial, 100, _ => { });
         profile.ReportProgress(GPGSIds.achievement_10_patterns, 100, _ => { });
@@ -102,7 +102,7 @@ public class ProfileScreenTests : ScreensFixture
     }
 
     [Fact]
-    public void The_list_is_taller_than_its_window_and_scrolls_with_the_wheel()
+    public void TheListIsTallerThanItsWindowAndScrollsWithTheWheel()
     {
         StartOn(SceneNames.Home);
         SocialManager.Instance!.OpenAchievements();
@@ -121,7 +121,7 @@ public class ProfileScreenTests : ScreensFixture
     [Theory]
     [InlineData(1080, 1920, false)]
     [InlineData(600, 1920, true)]
-    public void The_card_and_its_rows_fit_the_window_and_follow_it_when_it_narrows(int width, int height, bool narrower)
+    public void TheCardAndItsRowsFitTheWindowAndFollowItWhenItNarrows(int width, int height, bool narrower)
     {
         StartOn(SceneNames.Home);
         SocialManager.Instance!.OpenAchievements();
@@ -142,7 +142,7 @@ public class ProfileScreenTests : ScreensFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_close_button_and_Esc_close_the_profile_and_leave_the_screen_below(bool escape)
+    public void TheCloseButtonAndEscCloseTheProfileAndLeaveTheScreenBelow(bool escape)
     {
         StartOn(SceneNames.AppSettings);
         SocialManager.Instance!.OpenAchievements();

@@ -44,7 +44,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     private static float Alpha(StyledButton button) => button.GetComponent<OpacityGroup>()!.Alpha;
 
     [Fact]
-    public void A_challenge_then_a_skin_are_revealed_one_by_one_and_the_last_continue_starts_a_match()
+    public void AChallengeThenASkinAreRevealedOneByOneAndTheLastContinueStartsAMatch()
     {
         Bounties.currentBounty = new BountyList([Challenge(10), Skin("RAINB", 7)]);
 
@@ -77,7 +77,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     [Theory]
     [InlineData(2, true)]
     [InlineData(1, false)]
-    public void The_giveaway_is_offered_a_second_after_the_reveal_only_while_two_skins_were_left(int remaining, bool offered)
+    public void TheGiveawayIsOfferedASecondAfterTheRevealOnlyWhileTwoSkinsWereLeft(int remaining, bool offered)
     {
         player.Record!.level = 30;
         Bounties.currentBounty = new BountyList([Skin("RAINB", 7)]);
@@ -98,7 +98,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Choosing_the_giveaway_grants_a_second_skin_whose_reveal_offers_no_other()
+    public void ChoosingTheGiveawayGrantsASecondSkinWhoseRevealOffersNoOther()
     {
         GameRandom.Seed(7);
         Bounties.CreateRandomBounty();
@@ -134,7 +134,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Until_the_reveal_knows_its_item_neither_reveal_shows_so_no_titles_or_pills_stack(bool tutorial)
+    public void UntilTheRevealKnowsItsItemNeitherRevealShowsSoNoTitlesOrPillsStack(bool tutorial)
     {
         Bounties.remainingUnlockableSkins = 90;
         if (tutorial) Bounties.TutorialBountySetup();
@@ -152,7 +152,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     }
 
     [Fact]
-    public void The_tutorial_skin_shows_only_its_description_and_its_skin_button_just_closes()
+    public void TheTutorialSkinShowsOnlyItsDescriptionAndItsSkinButtonJustCloses()
     {
         Bounties.remainingUnlockableSkins = 90;
         Bounties.TutorialBountySetup();
@@ -172,7 +172,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     [Theory]
     [InlineData(true, "ux//s2s", "RAINB", 7)]
     [InlineData(false, "ux//s2w", null, -1)]
-    public void The_skin_and_skins_buttons_open_the_browser_at_the_skin_or_at_its_start(bool oneSkin, string action, string? collection, int skin)
+    public void TheSkinAndSkinsButtonsOpenTheBrowserAtTheSkinOrAtItsStart(bool oneSkin, string action, string? collection, int skin)
     {
         Bounties.currentBounty = new BountyList([Skin("RAINB", 7)]);
         var spotlight = Reveal(0);
@@ -190,7 +190,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     [InlineData(0, 1, 0)]
     [InlineData(2, 3, 100)]
     [InlineData(3, 4, 66)]
-    public void Each_confetti_colour_gets_its_share_of_two_hundred_particles(int levelColours, int emitters, int budget)
+    public void EachConfettiColourGetsItsShareOfTwoHundredParticles(int levelColours, int emitters, int budget)
     {
         Bounties.currentBounty = new BountyList([Skin("RAINB", 7)]);
         var spotlight = Reveal(0);
@@ -207,7 +207,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     }
 
     [Fact]
-    public void A_challenge_reveal_throws_one_white_burst_of_two_hundred()
+    public void AChallengeRevealThrowsOneWhiteBurstOfTwoHundred()
     {
         Bounties.currentBounty = new BountyList([Challenge(12), Skin("RAINB", 7)]);
 
@@ -218,7 +218,7 @@ public sealed class BountySpotlightTests : SkinScreensFixture
     }
 
     [Fact]
-    public void A_reveal_with_nothing_to_show_still_offers_a_way_on()
+    public void ARevealWithNothingToShowStillOffersAWayOn()
     {
         Bounties.currentBounty = new BountyList([]);
 

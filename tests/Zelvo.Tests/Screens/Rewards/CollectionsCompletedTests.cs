@@ -18,7 +18,7 @@ public sealed class CollectionsCompletedTests : SkinScreensFixture
     }
 
     [Fact]
-    public void With_every_skin_won_a_match_ends_on_the_celebration_with_the_full_progress_and_confetti()
+    public void WithEverySkinWonAMatchEndsOnTheCelebrationWithTheFullProgressAndConfetti()
     {
         var screen = FinishAMatchWithEverythingWon();
 
@@ -36,7 +36,7 @@ public sealed class CollectionsCompletedTests : SkinScreensFixture
     [InlineData("ContinueButton", "Game", "tapOpen")]
     [InlineData("StoreButton", "Skins", "tapOpen")]
     [InlineData("DismissButton", "Home", "tapClose")]
-    public void Its_buttons_lead_to_a_new_match_the_browser_or_home(string button, string scene, string sound)
+    public void ItsButtonsLeadToANewMatchTheBrowserOrHome(string button, string scene, string sound)
     {
         var screen = FinishAMatchWithEverythingWon();
 

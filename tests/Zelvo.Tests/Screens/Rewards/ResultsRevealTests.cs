@@ -32,7 +32,7 @@ public sealed class ResultsRevealTests
     }
 
     [Fact]
-    public void A_challenge_and_a_skin_are_revealed_in_turn_and_the_last_continue_starts_the_next_match()
+    public void AChallengeAndASkinAreRevealedInTurnAndTheLastContinueStartsTheNextMatch()
     {
         using var f = Start(() => [new BountyItem(BountyItem.BountyType.ChallengeValue, ExpansionPacks.ID.NULL, "_C_", 10), ResultsFixture.Skin(2)]);
 
@@ -53,7 +53,7 @@ public sealed class ResultsRevealTests
     }
 
     [Fact]
-    public void The_giveaway_chosen_in_the_popup_is_granted_and_revealed_before_the_next_match()
+    public void TheGiveawayChosenInThePopupIsGrantedAndRevealedBeforeTheNextMatch()
     {
         using var f = Start(() => [ResultsFixture.Skin(5)]);
         ResultsFixture.Bounties.remainingUnlockableSkins = 93;

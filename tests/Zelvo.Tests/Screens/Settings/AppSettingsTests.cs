@@ -31,7 +31,7 @@ public class AppSettingsTests : ScreensFixture
 
     [Theory]
     [MemberData(nameof(Toggles))]
-    public void On_a_fresh_install_each_switch_turns_off_then_on_again(string name)
+    public void OnAFreshInstallEachSwitchTurnsOffThenOnAgain(string name)
     {
         StartOn(SceneNames.AppSettings);
         var (button, image, preference, prefix, muted) = Toggle(name);
@@ -51,7 +51,7 @@ public class AppSettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void The_switches_open_as_stored()
+    public void TheSwitchesOpenAsStored()
     {
         LocalPreferences.Instance.SaveIntPreference(PreferenceName.FX, (int)TogglePreferenceState.OFF);
         StartOn(SceneNames.AppSettings);
@@ -62,7 +62,7 @@ public class AppSettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void With_sounds_off_a_switch_is_silent_but_still_vibrates()
+    public void WithSoundsOffASwitchIsSilentButStillVibrates()
     {
         StartOn(SceneNames.AppSettings);
         Click(Settings.soundButton!);
@@ -80,7 +80,7 @@ public class AppSettingsTests : ScreensFixture
     [InlineData("rate", "https://example.com/rate")]
     [InlineData("privacy", "https://example.com/privacy")]
     [InlineData("terms", "https://example.com/terms")]
-    public void Each_link_opens_in_the_browser_with_a_light_pulse_and_no_sound(string link, string url)
+    public void EachLinkOpensInTheBrowserWithALightPulseAndNoSound(string link, string url)
     {
         StartOn(SceneNames.AppSettings);
         Action press = link switch
@@ -103,7 +103,7 @@ public class AppSettingsTests : ScreensFixture
     [InlineData(true, "https://example.com/privacy", false)]
     [InlineData(false, "https://example.com/privacy", true)]
     [InlineData(true, "", true)]
-    public void A_link_no_browser_can_open_is_shown_on_the_screen_with_its_address(bool hasBrowser, string url, bool noticed)
+    public void ALinkNoBrowserCanOpenIsShownOnTheScreenWithItsAddress(bool hasBrowser, string url, bool noticed)
     {
         DeploymentSettings.Current = new DeploymentSettings { privacyPolicy = url };
         Browser.HasBrowser = hasBrowser;
@@ -121,7 +121,7 @@ public class AppSettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void A_link_that_is_not_set_opens_nothing_and_the_screen_stays()
+    public void ALinkThatIsNotSetOpensNothingAndTheScreenStays()
     {
         DeploymentSettings.Current = new DeploymentSettings();
         StartOn(SceneNames.AppSettings);
@@ -133,7 +133,7 @@ public class AppSettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void The_fifth_tap_on_the_version_opens_the_testers_screen()
+    public void TheFifthTapOnTheVersionOpensTheTestersScreen()
     {
         host.World.Platform.Application.Version = "2.3.4";
         StartOn(SceneNames.AppSettings);
@@ -158,7 +158,7 @@ public class AppSettingsTests : ScreensFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_close_button_and_Esc_go_back_home(bool escape)
+    public void TheCloseButtonAndEscGoBackHome(bool escape)
     {
         StartOn(SceneNames.AppSettings);
 
@@ -171,7 +171,7 @@ public class AppSettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void Replaying_the_tutorial_starts_a_tutorial_match()
+    public void ReplayingTheTutorialStartsATutorialMatch()
     {
         StartOn(SceneNames.AppSettings);
 
@@ -186,7 +186,7 @@ public class AppSettingsTests : ScreensFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Laid_over_another_screen_the_settings_close_as_a_popup_and_leave_its_board_alone(bool escape)
+    public void LaidOverAnotherScreenTheSettingsCloseAsAPopupAndLeaveItsBoardAlone(bool escape)
     {
         StartOn(SceneNames.Home);
         var homeLevel = GridModel.Instance!.levelData;
@@ -204,7 +204,7 @@ public class AppSettingsTests : ScreensFixture
     }
 
     [Fact]
-    public void The_settings_name_the_language_in_use_and_every_row_is_reachable()
+    public void TheSettingsNameTheLanguageInUseAndEveryRowIsReachable()
     {
         StartOn(SceneNames.AppSettings);
 

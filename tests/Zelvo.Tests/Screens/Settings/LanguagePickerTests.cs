@@ -40,7 +40,7 @@ public sealed class LanguagePickerTests : ScreensFixture
         o.Parent is null ? o.Name : PathOf(o.Parent) + "/" + o.Parent.Children.ToList().IndexOf(o) + o.Name;
 
     [Fact]
-    public void The_language_row_lists_the_device_language_and_the_eight_languages_each_in_its_own_words()
+    public void TheLanguageRowListsTheDeviceLanguageAndTheEightLanguagesEachInItsOwnWords()
     {
         StartOn(SceneNames.AppSettings);
         Assert.False(Settings.languagePicker!.IsOpen);
@@ -62,7 +62,7 @@ public sealed class LanguagePickerTests : ScreensFixture
     [InlineData("de")]
     [InlineData("ru")]
     [InlineData("pl")]
-    public void Choosing_a_language_switches_every_visible_text_at_once_and_is_remembered(string code)
+    public void ChoosingALanguageSwitchesEveryVisibleTextAtOnceAndIsRemembered(string code)
     {
         StartOn(SceneNames.AppSettings);
         var before = VisibleTexts();
@@ -94,7 +94,7 @@ public sealed class LanguagePickerTests : ScreensFixture
     }
 
     [Fact]
-    public void The_device_row_forgets_the_choice_and_an_unknown_stored_value_follows_the_device()
+    public void TheDeviceRowForgetsTheChoiceAndAnUnknownStoredValueFollowsTheDevice()
     {
         LocalPreferences.Instance.SaveStringPreference(PreferenceName.Language, "fr");
         LocalizationManager.Instance!.OnInit();

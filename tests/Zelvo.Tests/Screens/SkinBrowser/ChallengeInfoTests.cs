@@ -12,7 +12,7 @@ namespace Zelvo.Tests.Screens.SkinBrowser;
 public sealed class ChallengeInfoTests : SkinScreensFixture
 {
     [Fact]
-    public void The_values_the_player_has_reached_light_up_one_after_the_other()
+    public void TheValuesThePlayerHasReachedLightUpOneAfterTheOther()
     {
         player.Record!.AddCollectionProgress("_C_", 12);
         var browser = OpenBrowser();
@@ -39,7 +39,7 @@ public sealed class ChallengeInfoTests : SkinScreensFixture
     }
 
     [Fact]
-    public void The_in_match_popup_shows_the_current_board_s_number_of_paths()
+    public void TheInMatchPopupShowsTheCurrentBoardsNumberOfPaths()
     {
         GridModel.Instance!.levelData = new Level { rowsCount = 4, columnsCount = 5 };
 

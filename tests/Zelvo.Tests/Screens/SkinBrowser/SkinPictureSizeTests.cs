@@ -18,7 +18,7 @@ public sealed class SkinPictureSizeTests : SkinScreensFixture
     [InlineData(1920, 1080, 2f)]
     [InlineData(3840, 2160, 1f)]
     [InlineData(540, 1170, 2f)]
-    public void Every_picture_of_a_skin_has_enough_pixels_for_the_size_a_screen_shows_it_at(int width, int height, float factor)
+    public void EveryPictureOfASkinHasEnoughPixelsForTheSizeAScreenShowsItAt(int width, int height, float factor)
     {
         host.Resize(width, height);
         Bounties.remainingUnlockableSkins = 50;

@@ -16,7 +16,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     private static bool Shown(SkinCard card, string part) => card.Child(part).ActiveSelf;
 
     [Fact]
-    public void A_new_player_sees_every_collection_of_both_packs_with_its_start_set_playable()
+    public void ANewPlayerSeesEveryCollectionOfBothPacksWithItsStartSetPlayable()
     {
         var browser = OpenBrowser();
 
@@ -51,7 +51,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     [InlineData(0, false, false, true)]   // to win, plain: lock only
     [InlineData(1, false, false, false)]  // playable from the start, plain
     [InlineData(5, true, true, false)]    // won, badged: badge without lock
-    public void Cards_show_the_pack_badge_and_the_lock_from_the_catalogue_and_the_progress(int skin, bool won, bool badge, bool locked)
+    public void CardsShowThePackBadgeAndTheLockFromTheCatalogueAndTheProgress(int skin, bool won, bool badge, bool locked)
     {
         if (won) Win("TUTOR", skin);
 
@@ -71,7 +71,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     [InlineData(0, 0)]
     [InlineData(2, 2)]
     [InlineData(6, 4)]
-    public void The_latest_won_row_shows_up_to_four_skins_of_the_page_newest_first(int won, int shown)
+    public void TheLatestWonRowShowsUpToFourSkinsOfThePageNewestFirst(int won, int shown)
     {
         var premiumSkins = new[] { ("TUTOR", 0), ("RAINB", 1), ("ASYM3", 0), ("KWLMD", 1), ("VNTG1", 1), ("PINKR", 0) };
         var packSkins = new[] { ("GDNDL", 1), ("GDNDL", 3), ("GDNDL", 4), ("GDNDL", 5), ("GDNDL", 7), ("OFST1", 0) };
@@ -97,7 +97,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Tapping_a_playable_card_opens_its_wallpaper_and_a_locked_one_the_unlock_popup()
+    public void TappingAPlayableCardOpensItsWallpaperAndALockedOneTheUnlockPopup()
     {
         var browser = OpenBrowser();
         var locked = browser.FindSkinCard("TUTOR", 0)!;
@@ -123,7 +123,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Esc_closes_the_popup_over_the_browser_first_and_then_goes_home()
+    public void EscClosesThePopupOverTheBrowserFirstAndThenGoesHome()
     {
         var browser = OpenBrowser();
         browser.FindSkinCard("TUTOR", 0)!.OnPress();
@@ -140,7 +140,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void A_preselected_skin_opens_its_page_scrolls_from_the_top_to_it_and_blinks_its_card()
+    public void APreselectedSkinOpensItsPageScrollsFromTheTopToItAndBlinksItsCard()
     {
         var browser = OpenBrowser(ExpansionPacks.ID.PACK01, "MRIUS", 3, settle: 0.3f);
         var positions = new List<float>();
@@ -170,7 +170,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Switching_pages_twice_quickly_builds_the_page_of_the_last_pack()
+    public void SwitchingPagesTwiceQuicklyBuildsThePageOfTheLastPack()
     {
         var browser = OpenBrowser();
 
@@ -188,7 +188,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     [Theory]
     [InlineData(0, 350f)]
     [InlineData(120, 470f)]
-    public void The_list_starts_below_the_header_with_room_for_a_notch_only_when_there_is_one(int notchPixels, float top)
+    public void TheListStartsBelowTheHeaderWithRoomForANotchOnlyWhenThereIsOne(int notchPixels, float top)
     {
         host.World.Screen.SafeArea = new Rect(0, 0, 1080, 1920 - notchPixels);
 
@@ -200,7 +200,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_list_and_the_scroll_to_top_button_follows_the_position()
+    public void TheWheelScrollsTheListAndTheScrollToTopButtonFollowsThePosition()
     {
         var browser = OpenBrowser();
         Assert.False(browser.scrollToTopButton.SceneObject.ActiveSelf);
@@ -225,7 +225,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Dragging_the_list_scrolls_it_and_does_not_press_the_card_under_the_pointer()
+    public void DraggingTheListScrollsItAndDoesNotPressTheCardUnderThePointer()
     {
         var browser = OpenBrowser();
         var image = browser.FindSkinCard("ASYM3", 0)!.Child("Image");
@@ -241,7 +241,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Opening_from_the_tutorial_presents_its_popup_once_and_the_dismiss_button_goes_home()
+    public void OpeningFromTheTutorialPresentsItsPopupOnceAndTheDismissButtonGoesHome()
     {
         Navigator.GotoSkins(ExpansionPacks.ID.NULL, null, -1, true);
         host.Advance(1.5f);
@@ -255,7 +255,7 @@ public sealed class SkinsBrowserTests : SkinScreensFixture
     }
 
     [Fact]
-    public void A_narrower_window_rebuilds_the_page_to_fit_and_keeps_the_place_in_the_list()
+    public void ANarrowerWindowRebuildsThePageToFitAndKeepsThePlaceInTheList()
     {
         var browser = OpenBrowser();
         browser.scrollRect.JumpTo(0.5f);

@@ -1,9 +1,11 @@
+using Zelvo.Engine;
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
+using Zelvo.Rewards;
 using Zelvo.Screens.SkinBrowser;
-using Zelvo.Shell.Navigation;
 using Zelvo.Shell;
+using Zelvo.Shell.Navigation;
 
 namespace Zelvo.Tests.Screens.SkinBrowser;
 
@@ -18,6 +20,7 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
 
     private (string, int)? Card => FocusedCard is { } c ? (c.collection, c.progressive) : null;
 
+    // Wholly in the list's window and under nothing: the pointer reaches the card at its top and bottom edges.
     private bool InView(SceneObject card, ScrollView list)
     {
         var rect = Focus.Targets.First(t => t.Object == card).ScreenRect;
@@ -25,11 +28,12 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
         var clip = list.WorldClipRect;
         var top = camera.WorldToScreen(new System.Numerics.Vector3(clip.X, clip.YMax, 0f)).Y;
         var bottom = camera.WorldToScreen(new System.Numerics.Vector3(clip.X, clip.Y, 0f)).Y;
-        return rect.Y >= top - 0.5f && rect.YMax <= bottom + 0.5f;
+        bool Reaches(float y) => PointerTargets.TopmostAt(host.World, new System.Numerics.Vector2(rect.Center.X, y))?.Parent == card;
+        return rect.Y >= top - 0.5f && rect.YMax <= bottom + 0.5f && Reaches(rect.Y + 4f) && Reaches(rect.Y + rect.Width - 4f);
     }
 
     [Fact]
-    public void The_arrows_walk_the_card_grid_and_the_list_follows_the_focused_card()
+    public void TheArrowsWalkTheCardGridAndTheListFollowsTheFocusedCard()
     {
         var browser = OpenBrowser();
         host.PressKey(Key.Tab);
@@ -51,9 +55,13 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
         Assert.True(Focus.Ring.IsShown);
     }
 
-    [Fact]
-    public void Page_down_and_up_scroll_a_window_at_a_time_and_keep_the_focused_card_in_view()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(425, 921)]
+    [InlineData(1200, 800)]
+    public void PageDownAndUpScrollAWindowAtATimeAndKeepTheFocusedCardInView(int width, int height)
     {
+        host.Resize(width, height);
         var browser = OpenBrowser();
         host.PressKey(Key.Tab);
         var positions = new List<float>();
@@ -64,8 +72,9 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
             Assert.True(InView(FocusedCard!.SceneObject, browser.scrollRect), $"page {i + 1}");
         }
         Assert.True(positions.Zip(positions.Skip(1)).All(p => p.Second < p.First), string.Join(", ", positions));
+        // A page is the part of the window the header leaves open: more than half of it, never all of it.
         var page = browser.scrollRect.ViewportSize.Y / browser.scrollRect.ScrollRange;
-        Assert.InRange(1f - positions[0], page * 0.8f, page * 1.2f);
+        Assert.InRange(1f - positions[0], page * 0.5f, page * 0.95f);
 
         for (var i = 0; i < 40; i++) host.PressKey(Key.PageUp);
         Assert.Equal(1f, browser.scrollRect.NormalizedPosition, 3);
@@ -73,7 +82,7 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Enter_on_a_playable_card_opens_its_wallpaper_as_a_tap_does()
+    public void EnterOnAPlayableCardOpensItsWallpaperAsATapDoes()
     {
         var browser = OpenBrowser();
         host.PressKey(Key.Tab);
@@ -84,5 +93,21 @@ public sealed class SkinsKeyboardTests : SkinScreensFixture
 
         Assert.Equal("Wallpaper", Navigator.currentScene);
         Assert.Equal((playable.collection, playable.progressive), (State.inGameCollection, State.inGameSkin));
+    }
+
+    [Fact]
+    public void AKeyPressedWhileTheBrowserScrollsToASkinTakesTheListOver()
+    {
+        var browser = OpenBrowser(ExpansionPacks.ID.PACK01, "MRIUS", 3, settle: 0.3f);
+        var scrolling = browser.scrollRect.NormalizedPosition;
+        host.PressKey(Key.Tab);
+        Assert.True(host.AdvanceUntil(() => FocusedCard is not null, 3f));
+        Assert.NotEqual(scrolling, browser.scrollRect.NormalizedPosition);
+        host.PressKey(Key.PageDown);
+        var card = FocusedCard!.SceneObject;
+        host.Advance(3f);
+
+        Assert.Same(card, Focus.Focused);
+        Assert.True(InView(card, browser.scrollRect));
     }
 }

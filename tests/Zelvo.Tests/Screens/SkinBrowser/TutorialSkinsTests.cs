@@ -29,7 +29,7 @@ public sealed class TutorialSkinsTests : SkinScreensFixture
     [Theory]
     [InlineData("close button")]
     [InlineData("Esc")]
-    public void Dismissing_it_unlocks_the_tutorial_achievement_and_closes_it_over_the_browser(string how)
+    public void DismissingItUnlocksTheTutorialAchievementAndClosesItOverTheBrowser(string how)
     {
         var popup = OpenFromTheTutorial();
         Assert.NotNull(popup);
@@ -46,7 +46,7 @@ public sealed class TutorialSkinsTests : SkinScreensFixture
     }
 
     [Fact]
-    public void A_second_press_while_it_closes_does_nothing_more()
+    public void ASecondPressWhileItClosesDoesNothingMore()
     {
         var popup = OpenFromTheTutorial();
         var before = Sounds.Count();

@@ -30,7 +30,7 @@ public sealed class UnlockSkinsInfoTests : SkinScreensFixture
     [InlineData(2, "You can unlock 1 more skin today.", true)]
     [InlineData(3, "No more unlocks today. Come back tomorrow!", false)]
     [InlineData(9, "No more unlocks today. Come back tomorrow!", false)]
-    public void The_popup_says_how_many_unlocks_are_left_today(int madeToday, string message, bool canClaim)
+    public void ThePopupSaysHowManyUnlocksAreLeftToday(int madeToday, string message, bool canClaim)
     {
         LocalPreferences.Instance.SaveStringPreference(PreferenceName.LastUnlockedSkinDate, "20261222");
         LocalPreferences.Instance.SaveIntPreference(PreferenceName.TodayUnlockedSkins, madeToday);
@@ -44,7 +44,7 @@ public sealed class UnlockSkinsInfoTests : SkinScreensFixture
     }
 
     [Fact]
-    public void Claiming_unlocks_the_skin_at_once_and_the_reveal_returns_to_the_browser_at_it()
+    public void ClaimingUnlocksTheSkinAtOnceAndTheRevealReturnsToTheBrowserAtIt()
     {
         Bounties.remainingUnlockableSkins = 50;
         var popup = OpenPopupFor("ASYM3", 0);
@@ -81,7 +81,7 @@ public sealed class UnlockSkinsInfoTests : SkinScreensFixture
     }
 
     [Fact]
-    public void No_claim_goes_through_once_the_day_is_used_up()
+    public void NoClaimGoesThroughOnceTheDayIsUsedUp()
     {
         LocalPreferences.Instance.SaveStringPreference(PreferenceName.LastUnlockedSkinDate, "20261222");
         LocalPreferences.Instance.SaveIntPreference(PreferenceName.TodayUnlockedSkins, 3);
@@ -96,7 +96,7 @@ public sealed class UnlockSkinsInfoTests : SkinScreensFixture
     }
 
     [Fact]
-    public void The_ok_button_closes_the_popup_and_leaves_everything_as_it_was()
+    public void TheOkButtonClosesThePopupAndLeavesEverythingAsItWas()
     {
         var popup = OpenPopupFor("TUTOR", 0);
 

@@ -28,7 +28,7 @@ public sealed class WallpaperSaveTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Sharing_waits_for_the_written_picture_and_offers_only_a_written_one(bool written)
+    public void SharingWaitsForTheWrittenPictureAndOffersOnlyAWrittenOne(bool written)
     {
         var f = new WallpaperFixture();
         var work = new HeldWork();

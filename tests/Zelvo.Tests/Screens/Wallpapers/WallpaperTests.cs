@@ -23,11 +23,11 @@ public class WallpaperTests
     [InlineData("../../etc/passwd-01", "__etc_passwd-01")]
     [InlineData("a\\b:c\0d-01", "a_b_c_d-01")]
     [InlineData("", "")]
-    public void The_file_name_form_drops_punctuation_and_never_holds_a_path(string title, string form) =>
+    public void TheFileNameFormDropsPunctuationAndNeverHoldsAPath(string title, string form) =>
         Assert.Equal(form, WallpaperFileName.FileNameForm(title));
 
     [Fact]
-    public void The_picture_path_lies_directly_in_the_data_folder()
+    public void ThePicturePathLiesDirectlyInTheDataFolder()
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zelvo-wallpaper-names");
         Assert.Equal(System.IO.Path.Combine(folder, "orvek_zelvo-neon_city-01.png"), WallpaperFileName.PicturePath(folder, "neon_city-01"));
@@ -36,7 +36,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void Opening_shows_the_skin_title_with_no_highlight_and_no_dimming_over_a_cached_picture()
+    public void OpeningShowsTheSkinTitleWithNoHighlightAndNoDimmingOverACachedPicture()
     {
         var f = new WallpaperFixture();
 
@@ -51,7 +51,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void Three_paths_presses_come_back_to_none_each_redrawing_and_a_fourth_too_soon_is_ignored()
+    public void ThreePathsPressesComeBackToNoneEachRedrawingAndAFourthTooSoonIsIgnored()
     {
         var f = new WallpaperFixture();
         var tiles = f.Board.tileConfigsList.ToList();
@@ -75,7 +75,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void Lighting_modes_dim_by_half_then_by_085_then_not_at_all()
+    public void LightingModesDimByHalfThenBy085ThenNotAtAll()
     {
         var f = new WallpaperFixture();
         var opacities = new List<float>();
@@ -91,7 +91,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void A_shuffle_draws_new_tiles()
+    public void AShuffleDrawsNewTiles()
     {
         var f = new WallpaperFixture();
         GameRandom.Seed(3);
@@ -103,7 +103,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void Hidden_controls_ignore_every_press_but_hiding_the_tap_and_skins()
+    public void HiddenControlsIgnoreEveryPressButHidingTheTapAndSkins()
     {
         var f = new WallpaperFixture();
         f.Screen.OnPressGrid();
@@ -129,7 +129,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void Sharing_writes_the_picture_under_the_skins_name_then_confirms_and_unlocks_the_achievement()
+    public void SharingWritesThePictureUnderTheSkinsNameThenConfirmsAndUnlocksTheAchievement()
     {
         var f = new WallpaperFixture();
         f.Screen.OnPressShare();
@@ -160,7 +160,7 @@ public class WallpaperTests
     [InlineData(1.0f, 1f, 1f)]
     [InlineData(1.25f, 0.01f, 0.99f)]
     [InlineData(1.45f, 0f, 0f)]
-    public void The_saved_confirmation_and_its_path_fade_in_after_a_quarter_second_and_out_half_a_second_later(float after, float low, float high)
+    public void TheSavedConfirmationAndItsPathFadeInAfterAQuarterSecondAndOutHalfASecondLater(float after, float low, float high)
     {
         var f = new WallpaperFixture();
         f.Screen.lastPicturePath = "/data/orvek_zelvo-neon_city-01.png";
@@ -179,7 +179,7 @@ public class WallpaperTests
     [InlineData(360, 640)]
     [InlineData(1080, 1920)]
     [InlineData(1920, 1080)]
-    public void The_controls_stay_inside_the_window_clear_of_each_other_with_the_title_on_the_icons_line(int width, int height)
+    public void TheControlsStayInsideTheWindowClearOfEachOtherWithTheTitleOnTheIconsLine(int width, int height)
     {
         var f = new WallpaperFixture(width: width, height: height);
         f.Screen.OnPressEdit();
@@ -212,7 +212,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void A_cancelled_share_keeps_the_file_but_gives_no_confirmation_nor_achievement()
+    public void ACancelledShareKeepsTheFileButGivesNoConfirmationNorAchievement()
     {
         var f = new WallpaperFixture(shareResult: ShareResult.NotShared);
         f.Screen.OnPressShare();
@@ -226,7 +226,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void A_hostile_collection_title_still_saves_inside_the_data_folder()
+    public void AHostileCollectionTitleStillSavesInsideTheDataFolder()
     {
         var f = new WallpaperFixture(collectionTitle: "../../../tmp/evil");
         f.Screen.OnPressShare();
@@ -238,7 +238,7 @@ public class WallpaperTests
     }
 
     [Fact]
-    public void Play_opens_the_mode_selection_for_this_skin_and_back_returns_to_the_skins_browser()
+    public void PlayOpensTheModeSelectionForThisSkinAndBackReturnsToTheSkinsBrowser()
     {
         var f = new WallpaperFixture();
         World.Current.RegisterScene(Zelvo.Shell.Navigation.SceneNames.Skins, _ => { });

@@ -34,7 +34,7 @@ public sealed class ColorAssistTests
     [InlineData(50, 2.5, 0, 50, 3.1736, 0.5854, 1.0000)]
     [InlineData(50, 0, 0, 50, -1, 2, 2.3669)]
     [InlineData(2.0776, 0.0795, -1.1350, 0.9033, -0.0636, -0.5514, 0.9082)]
-    public void Colour_difference_matches_the_published_reference_pairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected)
+    public void ColourDifferenceMatchesThePublishedReferencePairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected)
     {
         Assert.Equal(expected, ColorVision.DeltaE2000(new Lab(l1, a1, b1), new Lab(l2, a2, b2)), 3);
         Assert.Equal(expected, ColorVision.DeltaE2000(new Lab(l2, a2, b2), new Lab(l1, a1, b1)), 3);
@@ -44,7 +44,7 @@ public sealed class ColorAssistTests
     [InlineData(Vision.Protanopia)]
     [InlineData(Vision.Deuteranopia)]
     [InlineData(Vision.Tritanopia)]
-    public void Simulated_dichromacy_keeps_greys_and_merges_the_colours_it_is_known_to_confuse(Vision vision)
+    public void SimulatedDichromacyKeepsGreysAndMergesTheColoursItIsKnownToConfuse(Vision vision)
     {
         foreach (var grey in new[] { 0f, 0.25f, 0.5f, 1f })
         {
@@ -82,7 +82,7 @@ public sealed class ColorAssistTests
     }
 
     [Fact]
-    public void With_the_assist_every_neighbouring_step_pair_of_every_skin_is_far_apart_for_every_kind_of_vision()
+    public void WithTheAssistEveryNeighbouringStepPairOfEverySkinIsFarApartForEveryKindOfVision()
     {
         var failures = new List<string>();
         var pairs = 0;
@@ -104,7 +104,7 @@ public sealed class ColorAssistTests
     }
 
     [Fact]
-    public void Without_the_assist_some_skins_have_step_pairs_a_colour_blind_player_cannot_tell_apart()
+    public void WithoutTheAssistSomeSkinsHaveStepPairsAColourBlindPlayerCannotTellApart()
     {
         var close = AllSkins().Count(s => NeighbourPairs(s.Level, s.Level)
             .Any(p => ColorVision.Dichromacies.Any(v => ColorVision.Distance(p.A, p.B, v) < AssistPalette.MinimumDistance)));
@@ -112,7 +112,7 @@ public sealed class ColorAssistTests
     }
 
     [Fact]
-    public void The_assist_leaves_pairs_that_already_stand_apart_and_repeated_colours_alone()
+    public void TheAssistLeavesPairsThatAlreadyStandApartAndRepeatedColoursAlone()
     {
         var black = new Color(0f, 0f, 0f);
         var white = new Color(1f, 1f, 1f);
@@ -139,7 +139,7 @@ public sealed class ColorAssistTests
     [InlineData(true, TileRenderer.Type.Lines)]
     [InlineData(false, TileRenderer.Type.Curves)]
     [InlineData(true, TileRenderer.Type.Curves)]
-    public void The_switch_gives_band_materials_the_pattern_and_the_separated_step_colours(bool on, TileRenderer.Type type)
+    public void TheSwitchGivesBandMaterialsThePatternAndTheSeparatedStepColours(bool on, TileRenderer.Type type)
     {
         if (on) AccessOptions.ToggleColorAssist();
         Assert.Equal(on, AccessOptions.ColorAssist);
@@ -159,7 +159,7 @@ public sealed class ColorAssistTests
     }
 
     [Fact]
-    public void The_switch_is_off_until_turned_on_and_is_stored()
+    public void TheSwitchIsOffUntilTurnedOnAndIsStored()
     {
         Assert.False(AccessOptions.ColorAssist);
         Assert.True(AccessOptions.ToggleColorAssist());

@@ -30,7 +30,7 @@ public sealed class ReducedMotionTests : IDisposable
     [InlineData("", "false", null)]
     [InlineData(null, "false", null)]
     [InlineData("No such schema “org.gnome.desktop.interface”", "false", null)]
-    public void The_desktop_answer_is_read_strictly(string? output, string reduceWhen, bool? expected) =>
+    public void TheDesktopAnswerIsReadStrictly(string? output, string reduceWhen, bool? expected) =>
         Assert.Equal(expected, SystemMotion.ParseFlag(output, reduceWhen));
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class ReducedMotionTests : IDisposable
     [InlineData(null, null, false)]
     [InlineData(TogglePreferenceState.OFF, true, false)]
     [InlineData(TogglePreferenceState.ON, false, true)]
-    public void Motion_follows_the_desktop_until_the_player_chooses(TogglePreferenceState? stored, bool? desktop, bool expected)
+    public void MotionFollowsTheDesktopUntilThePlayerChooses(TogglePreferenceState? stored, bool? desktop, bool expected)
     {
         World.Reset();
         SystemMotion.Probe = () => desktop;
@@ -59,7 +59,7 @@ public sealed class ReducedMotionTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Reduced_motion_keeps_the_board_still_and_the_timing_of_a_wrong_pick(bool reduced)
+    public void ReducedMotionKeepsTheBoardStillAndTheTimingOfAWrongPick(bool reduced)
     {
         using var f = new MatchFixture(GameMode.PRO);
         World.Current.GetState<Motion>().Reduced = reduced;
@@ -82,7 +82,7 @@ public sealed class ReducedMotionTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Reduced_motion_throws_no_confetti_and_lets_the_points_fade_where_they_appear(bool reduced)
+    public void ReducedMotionThrowsNoConfettiAndLetsThePointsFadeWhereTheyAppear(bool reduced)
     {
         using var f = new MatchFixture(GameMode.ZEN);
         World.Current.GetState<Motion>().Reduced = reduced;

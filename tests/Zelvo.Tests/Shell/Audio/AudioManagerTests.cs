@@ -27,7 +27,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Interface_sound_vibrates_then_plays_on_the_interface_channel_at_its_pitch()
+    public void InterfaceSoundVibratesThenPlaysOnTheInterfaceChannelAtItsPitch()
     {
         Manager().PlayUISound(SoundID.highlighted, 1.5f);
 
@@ -37,7 +37,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void In_game_sound_plays_on_the_game_channel_without_vibration()
+    public void InGameSoundPlaysOnTheGameChannelWithoutVibration()
     {
         Manager().PlayInGameSound(SoundID.bonusPresented);
 
@@ -46,7 +46,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Without_clips_or_with_a_missing_file_nothing_plays_and_nothing_fails()
+    public void WithoutClipsOrWithAMissingFileNothingPlaysAndNothingFails()
     {
         Manager(withClips: false).PlayUISound(SoundID.tapOpen);
         Assert.Empty(device.Played);
@@ -62,7 +62,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Muted_effects_still_vibrate_and_muted_haptics_still_sound()
+    public void MutedEffectsStillVibrateAndMutedHapticsStillSound()
     {
         var manager = Manager();
         manager.MuteUIandGameSounds(true);
@@ -86,7 +86,7 @@ public class AudioManagerTests
     [InlineData(SoundID.pianoEb5, true, HapticEffect.LightImpact)]
     [InlineData(SoundID.pianoC5, true, HapticEffect.LightImpact)]
     [InlineData(SoundID.tapClose, true, HapticEffect.LightImpact)]
-    public void Each_sound_picks_its_vibration(SoundID sound, bool notesReplaying, HapticEffect expected)
+    public void EachSoundPicksItsVibration(SoundID sound, bool notesReplaying, HapticEffect expected)
     {
         GridModel.Instance!.isPlayingAudioSequence = notesReplaying;
 
@@ -96,7 +96,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Disabled_haptics_vibrate_nothing()
+    public void DisabledHapticsVibrateNothing()
     {
         Haptic.Instance!.DisableHaptic();
         Manager().PlayUISound(SoundID.gameError);
@@ -108,7 +108,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Loop_takes_the_clip_loops_at_the_volume_and_starts()
+    public void LoopTakesTheClipLoopsAtTheVolumeAndStarts()
     {
         var manager = Manager();
         manager.PlayLoop(manager.backgroundMenuTrack, SoundID.menuBackground, 0.5f);
@@ -119,7 +119,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Clip_table_names_every_sound_by_its_identifier()
+    public void ClipTableNamesEverySoundByItsIdentifier()
     {
         var model = AudioclipModel.LoadFromAssets(device);
 

@@ -16,7 +16,7 @@ public sealed class MixTests
 
     [Theory]
     [MemberData(nameof(Notes))]
-    public void Each_note_sounds_at_its_named_pitch(SoundID note)
+    public void EachNoteSoundsAtItsNamedPitch(SoundID note)
     {
         var recorder = new MixRecorder();
         recorder.Audio.PlayUISound(note);
@@ -30,7 +30,7 @@ public sealed class MixTests
 
     [Theory]
     [MemberData(nameof(OneShots))]
-    public void A_sound_alone_passes_the_mixer_untouched_and_at_the_common_level(SoundID sound)
+    public void ASoundAlonePassesTheMixerUntouchedAndAtTheCommonLevel(SoundID sound)
     {
         var recorder = new MixRecorder();
         recorder.Audio.PlayUISound(sound);
@@ -43,7 +43,7 @@ public sealed class MixTests
     }
 
     [Fact]
-    public void The_notes_keep_a_consistent_loudness()
+    public void TheNotesKeepAConsistentLoudness()
     {
         var levels = Notes.Select(n => Signal.Rms(MixRecorder.Clip(n.Data).Samples.AsSpan(0, Rate / 2))).ToArray();
         var median = levels.Order().ElementAt(levels.Length / 2);
@@ -51,7 +51,7 @@ public sealed class MixTests
     }
 
     [Fact]
-    public void The_results_replay_over_the_bonus_and_the_music_never_clips()
+    public void TheResultsReplayOverTheBonusAndTheMusicNeverClips()
     {
         var recorder = new MixRecorder().StartMatchMusic().Record(0.5f);
         var start = recorder.Now;
@@ -80,7 +80,7 @@ public sealed class MixTests
 
     [Theory]
     [MemberData(nameof(Music))]
-    public void Music_loops_without_a_click_at_its_seam(SoundID music)
+    public void MusicLoopsWithoutAClickAtItsSeam(SoundID music)
     {
         var recorder = new MixRecorder();
         recorder.Audio.PlayLoop(recorder.Audio.backgroundMenuTrack, music, 1f);
@@ -99,7 +99,7 @@ public sealed class MixTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void Switching_sound_ramps_instead_of_jumping(string change)
+    public void SwitchingSoundRampsInsteadOfJumping(string change)
     {
         // Only what the switch acts on sounds, so nothing else hides a jump.
         var recorder = new MixRecorder();

@@ -22,7 +22,7 @@ public class MusicTests
     private int MenuStarts => device.ClipsOn("backgroundMenuTrack").Count();
 
     [Fact]
-    public void Menu_music_starts_a_second_after_it_is_asked_for()
+    public void MenuMusicStartsASecondAfterItIsAskedFor()
     {
         audio.PlayMenuBackground();
         host.Advance(0.9f);
@@ -35,7 +35,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void Stopped_music_fades_over_a_second_then_restarts_when_asked_again()
+    public void StoppedMusicFadesOverASecondThenRestartsWhenAskedAgain()
     {
         audio.PlayMenuBackground();
         host.Advance(1.1f);
@@ -54,7 +54,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void Audible_music_is_not_restarted_and_a_running_fade_is_called_off()
+    public void AudibleMusicIsNotRestartedAndARunningFadeIsCalledOff()
     {
         audio.PlayMenuBackground();
         host.Advance(1.1f);
@@ -71,7 +71,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void Match_music_waits_a_second_and_gives_way_to_menu_music_asked_for_meanwhile()
+    public void MatchMusicWaitsASecondAndGivesWayToMenuMusicAskedForMeanwhile()
     {
         audio.PlayGameBackground();
         host.Advance(1.1f);
@@ -87,7 +87,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void Music_mute_snapshot_is_restored_on_both_music_channels()
+    public void MusicMuteSnapshotIsRestoredOnBothMusicChannels()
     {
         audio.MuteMusic(true, saveSnapshot: true);
         audio.MuteMusic(false, saveSnapshot: false);

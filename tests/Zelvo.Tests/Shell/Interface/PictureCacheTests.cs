@@ -6,7 +6,7 @@ namespace Zelvo.Tests.Shell.Interface;
 public sealed class PictureCacheTests
 {
     [Fact]
-    public void Callers_asking_for_one_key_at_once_share_one_picture_made_once()
+    public async Task CallersAskingForOneKeyAtOnceShareOnePictureMadeOnce()
     {
         var cache = new PictureCache<int>();
         var made = 0;
@@ -24,7 +24,7 @@ public sealed class PictureCacheTests
         Assert.Equal("8", cache.Get(8, k => new Texture(1, 1, k.ToString(System.Globalization.CultureInfo.InvariantCulture)))!.Name);
         Assert.False(cache.IsReady(7));
         gate.Set();
-        var pictures = Task.WhenAll(callers).GetAwaiter().GetResult();
+        var pictures = await Task.WhenAll(callers);
 
         Assert.Equal(1, made);
         Assert.All(pictures, p => Assert.Same(pictures[0], p));
@@ -32,7 +32,7 @@ public sealed class PictureCacheTests
     }
 
     [Fact]
-    public void Past_its_capacity_the_least_recently_asked_for_is_dropped_and_a_missing_picture_is_remembered()
+    public void PastItsCapacityTheLeastRecentlyAskedForIsDroppedAndAMissingPictureIsRemembered()
     {
         var cache = new PictureCache<string>(capacity: 2);
         var made = new List<string>();

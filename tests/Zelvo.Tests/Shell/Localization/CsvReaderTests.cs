@@ -27,25 +27,25 @@ public class CsvReaderTests
     [InlineData("k;\"never closed;\nrest", "k|never closed;\nrest")]
     [InlineData("k;ab\"c;d\"e;f", "k|ab\"c;d\"e|f")]
     [InlineData("", "")]
-    public void Reads_cells_quotes_and_every_kind_of_line_break(string text, string expected)
+    public void ReadsCellsQuotesAndEveryKindOfLineBreak(string text, string expected)
     {
         Assert.Equal(expected, Shape(CsvReader.Parse(text)));
     }
 
     [Fact]
-    public void The_separator_is_configurable_and_a_semicolon_is_then_plain_text()
+    public void TheSeparatorIsConfigurableAndASemicolonIsThenPlainText()
     {
         Assert.Equal("a;b|c/\"x,y\"|z", Shape(CsvReader.Parse("a;b,c\n\"\"\"x,y\"\"\",z", ',')));
     }
 
     [Fact]
-    public void A_null_text_has_no_rows()
+    public void ANullTextHasNoRows()
     {
         Assert.Empty(CsvReader.Parse(null));
     }
 
     [Fact]
-    public void Any_table_written_with_quoted_cells_reads_back_whatever_the_separator_and_line_breaks()
+    public void AnyTableWrittenWithQuotedCellsReadsBackWhateverTheSeparatorAndLineBreaks()
     {
         var cell = Gen.String[Gen.Char["ab;,\t\"\r\n é"], 0, 6];
         var table = Gen.Select(Gen.OneOf(';', ',', '\t', '|'), cell.List[1, 4].List[1, 5], Gen.OneOf("\n", "\r", "\r\n").Array[5]);
@@ -61,7 +61,7 @@ public class CsvReaderTests
     [Theory]
     [InlineData("k;\"open\nrest", true)]
     [InlineData("k;\"closed\"\nsay;\"\"\"hi\"\"\"", false)]
-    public void An_unclosed_quote_is_said_in_the_log(string text, bool warned)
+    public void AnUnclosedQuoteIsSaidInTheLog(string text, bool warned)
     {
         using var log = new LogCapture();
         CsvReader.Parse(text);

@@ -36,14 +36,14 @@ public class LocalizationManagerTests
     [InlineData("sr", "sh")]
     [InlineData("xx", "en")]
     [InlineData("", "en")]
-    public void The_device_language_picks_the_column_code(string deviceLanguage, string expected)
+    public void TheDeviceLanguagePicksTheColumnCode(string deviceLanguage, string expected)
     {
         World.Current.Platform.Application.Language = deviceLanguage;
         Assert.Equal(expected, LocalizationManager.Instance!.GetLocale());
     }
 
     [Fact]
-    public void Every_listed_language_has_a_code_and_the_Chinese_variants_share_one()
+    public void EveryListedLanguageHasACodeAndTheChineseVariantsShareOne()
     {
         foreach (var language in Enum.GetValues<SystemLanguage>().Except([SystemLanguage.English, SystemLanguage.Unknown]))
             Assert.Matches("^(?!en$)[a-z]{2}$", LocaleCodes.FromSystemLanguage(language));
@@ -60,13 +60,13 @@ public class LocalizationManagerTests
     [InlineData("it", "empty", "")]
     [InlineData("it", "short", "")]
     [InlineData("en", "twice", "second")]
-    public void T_answers_from_the_chosen_column(string deviceLanguage, string key, string expected)
+    public void TAnswersFromTheChosenColumn(string deviceLanguage, string key, string expected)
     {
         Assert.Equal(expected, ManagerFor(deviceLanguage).T(key));
     }
 
     [Fact]
-    public void Bold_tags_become_the_bold_font_tags()
+    public void BoldTagsBecomeTheBoldFontTags()
     {
         var manager = ManagerFor("en");
         Assert.Equal("<font=\"Inter-Bold\">Zen</font>", manager.T("zen"));
@@ -83,7 +83,7 @@ public class LocalizationManagerTests
     [InlineData("{ratio}", "1.5")]
     [InlineData("{a-b} {} { points }", "{a-b} {} { points }")]
     [InlineData("<b>{points}</b>", "<font=\"Inter-Bold\">120</font>")]
-    public void Placeholders_are_filled_from_the_model_properties(string keyOrText, string expected)
+    public void PlaceholdersAreFilledFromTheModelProperties(string keyOrText, string expected)
     {
         var manager = ManagerFor("en");
         var model = new { points = 120, Skins = 3, label = (string?)null, ratio = 1.5f };
@@ -91,7 +91,7 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void A_null_model_or_one_without_properties_leaves_the_placeholders()
+    public void ANullModelOrOneWithoutPropertiesLeavesThePlaceholders()
     {
         var manager = ManagerFor("en");
         Assert.Equal("{points} to go", manager.T("welldone.points.togo", null));
@@ -99,20 +99,20 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void A_property_that_fails_to_read_becomes_empty_text()
+    public void APropertyThatFailsToReadBecomesEmptyText()
     {
         Assert.Equal(" to go", ManagerFor("en").T("welldone.points.togo", new FailingModel()));
     }
 
     [Fact]
-    public void A_table_without_the_chosen_column_uses_English_and_one_without_English_shows_keys()
+    public void ATableWithoutTheChosenColumnUsesEnglishAndOneWithoutEnglishShowsKeys()
     {
         Assert.Equal("Play", ManagerFor("ru").T("play"));
         Assert.Equal("play", ManagerFor("ru", "key;it\nplay;Gioca").T("play"));
     }
 
     [Fact]
-    public void First_use_reads_the_shipped_table_in_the_device_language()
+    public void FirstUseReadsTheShippedTableInTheDeviceLanguage()
     {
         World.Current.Platform.Application.Language = "de-DE";
         var manager = LocalizationManager.Instance!;
@@ -122,7 +122,7 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void A_manager_placed_in_a_scene_loads_the_table_on_its_first_lookup()
+    public void AManagerPlacedInASceneLoadsTheTableOnItsFirstLookup()
     {
         World.Current.Platform.Application.Language = "fr";
         var placed = new SceneObject("Localization").AddComponent<LocalizationManager>();
@@ -132,7 +132,7 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void A_missing_table_file_leaves_every_key_showing_as_itself()
+    public void AMissingTableFileLeavesEveryKeyShowingAsItself()
     {
         var empty = Directory.CreateTempSubdirectory("zelvo-no-assets-");
         var logged = new List<string>();

@@ -15,7 +15,7 @@ public class LocalizedTextHelperTests
     [InlineData("ÉCRAN", false, true, "Écran")]
     [InlineData("ПРИВЕТ", false, true, "Привет")]
     [InlineData("", true, true, "")]
-    public void Case_changes_lower_then_capitalise(string text, bool lower, bool capitalize, string expected)
+    public void CaseChangesLowerThenCapitalise(string text, bool lower, bool capitalize, string expected)
     {
         World.Reset();
         var manager = LocalizationManager.Instance!;
@@ -24,7 +24,7 @@ public class LocalizedTextHelperTests
     }
 
     [Fact]
-    public void The_label_takes_its_translation_when_the_screen_opens()
+    public void TheLabelTakesItsTranslationWhenTheScreenOpens()
     {
         var host = new HeadlessHost();
         host.World.Platform.Application.Language = "it";

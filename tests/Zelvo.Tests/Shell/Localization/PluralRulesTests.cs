@@ -35,7 +35,7 @@ public class PluralRulesTests
     [InlineData("ru", "many", new long[] { 0, 5, 8, 11, 12, 14, 19, 20, 25, 111, 112 })]
     [InlineData("xx", "one", new long[] { 1 })]
     [InlineData("xx", "other", new long[] { 0, 5 })]
-    public void Whole_numbers_fall_into_the_languages_plural_categories(string locale, string category, long[] numbers)
+    public void WholeNumbersFallIntoTheLanguagesPluralCategories(string locale, string category, long[] numbers)
     {
         foreach (var n in numbers) Assert.True(PluralRules.Category(locale, n) == category, $"{n} in {locale}: {PluralRules.Category(locale, n)}");
     }
@@ -53,7 +53,7 @@ public class PluralRulesTests
     [InlineData("en", 8, "paths")]
     [InlineData("fr", 0, "chemin")]
     [InlineData("de", 21, "Pfade")]
-    public void A_number_of_paths_takes_the_word_its_language_needs(string deviceLanguage, int count, string expected)
+    public void ANumberOfPathsTakesTheWordItsLanguageNeeds(string deviceLanguage, int count, string expected)
     {
         var manager = ShippedTableFor(deviceLanguage);
         Assert.Equal(expected, manager.TCount("challengeInfo.paths", count));
@@ -67,7 +67,7 @@ public class PluralRulesTests
     [InlineData("pl", 5, "<b>5</b> skórek")]
     [InlineData("en", 1, "<b>1</b> more skin today")]
     [InlineData("en", 2, "<b>2</b> more skins today")]
-    public void A_sentence_with_a_number_takes_the_matching_form_and_fills_the_number(string deviceLanguage, int count, string expected)
+    public void ASentenceWithANumberTakesTheMatchingFormAndFillsTheNumber(string deviceLanguage, int count, string expected)
     {
         var manager = ShippedTableFor(deviceLanguage);
         manager.boldOpeningTag = "<b>";
@@ -76,7 +76,7 @@ public class PluralRulesTests
     }
 
     [Fact]
-    public void Without_a_form_for_the_category_the_key_itself_holds_the_text()
+    public void WithoutAFormForTheCategoryTheKeyItselfHoldsTheText()
     {
         World.Current.Platform.Application.Language = "ru";
         var manager = LocalizationManager.Instance!;

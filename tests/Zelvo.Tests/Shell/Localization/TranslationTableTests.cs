@@ -32,14 +32,14 @@ public class TranslationTableTests
         "challengeInfo.current.desc.one", "challengeInfo.current.desc.few", "challengeInfo.current.desc.many");
 
     [Fact]
-    public void The_header_names_the_key_column_and_the_shipped_languages()
+    public void TheHeaderNamesTheKeyColumnAndTheShippedLanguages()
     {
         Assert.Equal("key", Header[0]);
         Assert.Equal(["en", "de", "fr", "es", "it", "pt", "pl", "ru"], Header.Skip(1));
     }
 
     [Fact]
-    public void Every_row_has_a_text_in_every_language_and_keys_are_unique()
+    public void EveryRowHasATextInEveryLanguageAndKeysAreUnique()
     {
         foreach (var row in Entries)
         {
@@ -51,7 +51,7 @@ public class TranslationTableTests
     }
 
     [Fact]
-    public void Placeholders_and_bold_tags_are_the_same_in_every_language()
+    public void PlaceholdersAndBoldTagsAreTheSameInEveryLanguage()
     {
         foreach (var row in Entries)
         {
@@ -63,7 +63,7 @@ public class TranslationTableTests
 
     [Theory]
     [MemberData(nameof(NamedKeys))]
-    public void Every_key_a_screen_asks_for_is_in_the_table(string key)
+    public void EveryKeyAScreenAsksForIsInTheTable(string key)
     {
         Assert.Contains(Entries, r => r[0] == key);
     }
@@ -76,14 +76,14 @@ public class TranslationTableTests
     [InlineData("unlock.available", "skins")]
     [InlineData("unlock.available.one", "skins")]
     [InlineData("home.milestone", "points")]
-    public void Texts_that_the_game_fills_carry_their_placeholder(string key, string placeholder)
+    public void TextsThatTheGameFillsCarryTheirPlaceholder(string key, string placeholder)
     {
         var row = Entries.Single(r => r[0] == key);
         Assert.Contains("{" + placeholder + "}", row[1]);
     }
 
     [Fact]
-    public void Every_achievement_and_leaderboard_text_is_translated_from_the_games_service_file()
+    public void EveryAchievementAndLeaderboardTextIsTranslatedFromTheGamesServiceFile()
     {
         var config = Zelvo.Services.GamesServiceConfig.Parse(Assets.ReadText(Zelvo.Services.GamesServiceConfig.AssetName));
         var texts = config.achievements.SelectMany(a => new[] { (a.name, "title", a.title), (a.name, "desc", a.description) })
@@ -99,7 +99,7 @@ public class TranslationTableTests
     }
 
     [Fact]
-    public void Every_key_the_code_asks_for_by_name_is_in_the_table()
+    public void EveryKeyTheCodeAsksForByNameIsInTheTable()
     {
         var source = Path.Combine(Assets.Root, "..", "src", "Zelvo");
         var asked = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
@@ -114,7 +114,7 @@ public class TranslationTableTests
     private static readonly Regex AskedKey = new(@"\bT(?:Count)?\(\s*""(?<key>[a-z][A-Za-z0-9_]*\.[A-Za-z0-9_.]+)""");
 
     [Fact]
-    public void Every_character_is_one_the_bundled_font_draws()
+    public void EveryCharacterIsOneTheBundledFontDraws()
     {
         foreach (var row in Entries)
             foreach (var ch in string.Concat(row.Skip(1)))

@@ -26,7 +26,7 @@ public class CarriedValuesTests : NavigatorFixture
     private void FinishChange() => host.Advance(1.5f);
 
     [Fact]
-    public void A_match_takes_its_level_and_challenge_and_forgets_the_mode_selection_level()
+    public void AMatchTakesItsLevelAndChallengeAndForgetsTheModeSelectionLevel()
     {
         var level = new Level { name = "chosen" };
         State.selectedLevel = new Level();
@@ -42,7 +42,7 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_mode_selection_keeps_the_level_and_opens_over_the_screen()
+    public void TheModeSelectionKeepsTheLevelAndOpensOverTheScreen()
     {
         var level = new Level();
 
@@ -54,7 +54,7 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
-    public void Going_home_clears_the_level_and_asks_for_the_menu_music()
+    public void GoingHomeClearsTheLevelAndAsksForTheMenuMusic()
     {
         State.currentLevel = new Level();
 
@@ -65,7 +65,7 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_skins_browser_takes_its_preselection_and_clears_a_pending_unlock()
+    public void TheSkinsBrowserTakesItsPreselectionAndClearsAPendingUnlock()
     {
         Navigator.PresentUnlockSkinsPopup(ExpansionPacks.ID.PACK01, "ARBOR", 3);
         Assert.True(IsLoaded("UnlockSkinsInfo"));
@@ -87,7 +87,7 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_wallpaper_round_trip_returns_to_the_browser_at_the_same_skin()
+    public void TheWallpaperRoundTripReturnsToTheBrowserAtTheSameSkin()
     {
         var level = new Level();
 
@@ -112,7 +112,7 @@ public class CarriedValuesTests : NavigatorFixture
     [InlineData(false, false, SceneNames.WellDoneOffline)]
     [InlineData(false, true, SceneNames.WellDoneOffline)]
     [InlineData(true, true, SceneNames.CollectionsCompleted)]
-    public void The_results_screen_depends_on_the_network_and_a_completed_collection(bool online, bool completed, string expected)
+    public void TheResultsScreenDependsOnTheNetworkAndACompletedCollection(bool online, bool completed, string expected)
     {
         var bounties = BountyManager.Instance!;
         bounties.currentBounty = new BountyList([new BountyItem(BountyItem.BountyType.ChallengeValue, ExpansionPacks.ID.NULL, Vorn.VornSettings.challengeID, 12)]);
@@ -136,7 +136,7 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
-    public void With_every_skin_won_each_match_ends_on_the_completed_screen()
+    public void WithEverySkinWonEachMatchEndsOnTheCompletedScreen()
     {
         var record = new Vorn.UserData();
         ExpansionPacks.InitExpansionPacks();
@@ -157,7 +157,7 @@ public class CarriedValuesTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_tutorial_results_show_a_copy_of_the_tutorial_skin()
+    public void TheTutorialResultsShowACopyOfTheTutorialSkin()
     {
         State.SetCatalogue(SkinCatalogue.LoadPacks());
 

@@ -12,7 +12,7 @@ public class PopupTests : NavigatorFixture
     [Theory]
     [InlineData(true, 0.2f, 0.1f)]
     [InlineData(false, 0.1f, 0.1f)]
-    public void Dismissing_unloads_after_the_closing_time_and_announces_the_popup(bool animated, float stillThere, float more)
+    public void DismissingUnloadsAfterTheClosingTimeAndAnnouncesThePopup(bool animated, float stillThere, float more)
     {
         Navigator.PresentPopup(Popup.ExitMatchConfirm);
         host.Advance(0.6f);
@@ -32,7 +32,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void Popups_stack_over_the_screen_and_each_goes_on_its_own()
+    public void PopupsStackOverTheScreenAndEachGoesOnItsOwn()
     {
         Navigator.PresentPopup(Popup.GameModeSelection);
         Navigator.PresentPopup(Popup.ChallengeInfo);
@@ -47,7 +47,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_popup_opens_by_fading_to_its_set_opacity_and_shrinking_to_its_set_scale()
+    public void APopupOpensByFadingToItsSetOpacityAndShrinkingToItsSetScale()
     {
         Navigator.PresentPopup(Popup.BountySpotlight);
         var animator = AnimatorOf(host.World.GetScene("BountySpotlight"))!;
@@ -64,7 +64,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_closing_animation_fades_out_and_grows_the_panel()
+    public void TheClosingAnimationFadesOutAndGrowsThePanel()
     {
         Navigator.PresentPopup(Popup.BountySpotlight);
         host.Advance(0.1f);
@@ -79,7 +79,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void Popup_animations_play_while_the_game_clock_is_stopped()
+    public void PopupAnimationsPlayWhileTheGameClockIsStopped()
     {
         host.World.Time.TimeScale = 0f;
         Navigator.PresentPopup(Popup.ChallengeInfoInGame);
@@ -93,7 +93,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_full_screen_change_removes_popups_at_once_without_their_animation()
+    public void AFullScreenChangeRemovesPopupsAtOnceWithoutTheirAnimation()
     {
         Navigator.PresentPopup(Popup.ExitMatchConfirm);
         host.Advance(0.6f);
@@ -108,7 +108,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_popup_without_an_animator_cannot_be_dismissed_and_says_so()
+    public void APopupWithoutAnAnimatorCannotBeDismissedAndSaysSo()
     {
         host.World.RegisterScene("TutorialSkins", _ => new Zelvo.Engine.Core.SceneObject("NoAnimatorHere"));
         Navigator.PresentPopup(Popup.TutorialSkins);
@@ -130,7 +130,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_popup_closed_twice_or_after_a_change_took_it_leaves_a_later_one_alone()
+    public void APopupClosedTwiceOrAfterAChangeTookItLeavesALaterOneAlone()
     {
         Navigator.PresentPopup(Popup.ChallengeInfo);
         host.Step();
@@ -150,7 +150,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_settings_screen_opened_full_screen_can_close_itself_as_a_popup()
+    public void TheSettingsScreenOpenedFullScreenCanCloseItselfAsAPopup()
     {
         host.World.RegisterScene(SceneNames.AppSettings, _ =>
             new Zelvo.Engine.Core.SceneObject("AppSettings").AddComponent<PopUpAnimator>());
@@ -166,7 +166,7 @@ public class PopupTests : NavigatorFixture
     }
 
     [Fact]
-    public void Every_popup_loads_as_the_scene_of_its_own_name()
+    public void EveryPopupLoadsAsTheSceneOfItsOwnName()
     {
         foreach (var popup in Enum.GetValues<Popup>())
         {

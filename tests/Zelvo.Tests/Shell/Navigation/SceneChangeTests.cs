@@ -9,7 +9,7 @@ namespace Zelvo.Tests.Shell.Navigation;
 public class SceneChangeTests : NavigatorFixture
 {
     [Fact]
-    public void A_full_screen_change_runs_behind_the_loader_and_announces_the_old_scene()
+    public void AFullScreenChangeRunsBehindTheLoaderAndAnnouncesTheOldScene()
     {
         StartOn(SceneNames.Game);
 
@@ -43,7 +43,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void Without_the_loader_the_change_happens_on_the_next_frame()
+    public void WithoutTheLoaderTheChangeHappensOnTheNextFrame()
     {
         StartOn(SceneNames.Home);
 
@@ -56,7 +56,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_stopped_game_clock_does_not_strand_the_player_behind_the_loader()
+    public void AStoppedGameClockDoesNotStrandThePlayerBehindTheLoader()
     {
         StartOn(SceneNames.Game);
         host.World.Time.TimeScale = 0f;
@@ -68,7 +68,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void Going_to_the_main_scene_replaces_everything_loaded()
+    public void GoingToTheMainSceneReplacesEverythingLoaded()
     {
         host.World.LoadScene("Boot");
 
@@ -86,7 +86,7 @@ public class SceneChangeTests : NavigatorFixture
     [InlineData("debug", "DebugInfo")]
     [InlineData("offline", "WellDoneOffline")]
     [InlineData("completed", "CollectionsCompleted")]
-    public void Current_scene_is_the_last_segment_of_the_path(string move, string expected)
+    public void CurrentSceneIsTheLastSegmentOfThePath(string move, string expected)
     {
         StartOn(SceneNames.Home);
         Action go = move switch
@@ -107,7 +107,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_second_change_before_the_first_is_done_wins_and_one_screen_remains()
+    public void ASecondChangeBeforeTheFirstIsDoneWinsAndOneScreenRemains()
     {
         StartOn(SceneNames.Home);
 
@@ -123,7 +123,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void A_change_while_the_loader_fades_out_brings_the_same_loader_back()
+    public void AChangeWhileTheLoaderFadesOutBringsTheSameLoaderBack()
     {
         StartOn(SceneNames.Home);
         Navigator.GotoGame(null, -1);
@@ -139,7 +139,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void An_unregistered_scene_keeps_the_current_screen_and_reports_it()
+    public void AnUnregisteredSceneKeepsTheCurrentScreenAndReportsIt()
     {
         StartOn(SceneNames.Home);
 
@@ -152,7 +152,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void One_failing_listener_does_not_keep_the_others_from_hearing()
+    public void OneFailingListenerDoesNotKeepTheOthersFromHearing()
     {
         StartOn(SceneNames.Home);
         var heard = new List<string>();
@@ -167,7 +167,7 @@ public class SceneChangeTests : NavigatorFixture
     }
 
     [Fact]
-    public void The_navigator_brings_a_loader_when_the_game_registered_none()
+    public void TheNavigatorBringsALoaderWhenTheGameRegisteredNone()
     {
         Assert.True(host.World.IsSceneRegistered(SceneNames.Loader));
         StartOn(SceneNames.Home);

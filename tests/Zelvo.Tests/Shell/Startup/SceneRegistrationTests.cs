@@ -71,7 +71,7 @@ public sealed class SceneRegistrationTests : DesktopScenesFixture
     }
 
     [Fact]
-    public void A_match_from_the_registered_scenes_plays_on_the_players_game_state()
+    public void AMatchFromTheRegisteredScenesPlaysOnThePlayersGameState()
     {
         GameState.Instance!.SetCatalogue(SkinCatalogue.LoadPacks());
         var level = LevelLoader.Load("levels/classic")!;

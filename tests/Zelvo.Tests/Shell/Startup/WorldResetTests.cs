@@ -15,7 +15,7 @@ public sealed class WorldResetTests
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void A_fresh_world_starts_from_the_defaults_again(string choice)
+    public void AFreshWorldStartsFromTheDefaultsAgain(string choice)
     {
         World.Reset();
         var (change, isDefault) = Of(choice);

@@ -3,46 +3,24 @@ using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
 using Zelvo.Match;
 using Zelvo.Rewards;
+using Zelvo.Screens.Profile;
+using Zelvo.Screens.Statistics;
 using Zelvo.Shell;
 using Zelvo.Shell.Access;
 using Zelvo.Shell.Navigation;
 using Zelvo.Tests.Shell.Startup;
 
-namespace Zelvo.Tests.Focus;
+namespace Zelvo.Tests.Shell.Navigation;
 
 /// <summary>
 /// Every screen and popup of the game, as the desktop program registers them, walked with the keyboard alone: Tab
 /// reaches every button the pointer could press there and nothing under it, and Enter presses the one in the ring.
 /// </summary>
-public sealed class KeyboardWalkTests : DesktopScenesFixture
+public sealed class KeyboardWalkTests : EveryScreenFixture
 {
-    public KeyboardWalkTests()
-    {
-        FocusNavigator.Install(host.World);
-        GameState.Instance!.SetCatalogue(SkinCatalogue.LoadPacks());
-        ExpansionPacks.InitExpansionPacks();
-        BountyManager.Instance!.TutorialBountySetup();
-    }
-
-    public static TheoryData<string> EveryScreen() => new(SceneNames.FullScreen.Concat(Enum.GetValues<Popup>().Where(p => p != Popup.AppSettings).Select(SceneNames.Of)));
+    public KeyboardWalkTests() => FocusNavigator.Install(host.World);
 
     private FocusNavigator Focus => FocusNavigator.Of(host.World)!;
-
-    private Scene Open(string name)
-    {
-        var state = GameState.Instance!;
-        var level = state.allCollectionsData!.GetLevelDataCopy(state.allCollectionsData.collections[0].ID, 0);
-        state.currentLevel = level;
-        var navigator = Navigator.Instance!;
-        if (name.StartsWith("Scenes/", StringComparison.Ordinal)) navigator.LoadScene(name, false, false);
-        else if (name == SceneNames.Of(Popup.UnlockSkinsInfo))
-            navigator.PresentUnlockSkinsPopup(ExpansionPacks.ID.NULL, state.allCollectionsData.collections[0].ID, 3);
-        else navigator.PresentPopup(Enum.Parse<Popup>(name));
-        host.Advance(2f);
-        var scene = BackKey.Frontmost();
-        Assert.NotNull(scene);
-        return scene!;
-    }
 
     // What a pointer could press there: every shown, pressable button and focusable object of the frontmost screen.
     private static List<SceneObject> Pressable(Scene scene) =>
@@ -50,7 +28,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
 
     [Theory]
     [MemberData(nameof(EveryScreen))]
-    public void Tab_reaches_every_button_of_the_screen_and_nothing_under_it(string name)
+    public void TabReachesEveryButtonOfTheScreenAndNothingUnderIt(string name)
     {
         var scene = Open(name);
         var wanted = Pressable(scene);
@@ -58,7 +36,11 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
         for (var i = 0; i < wanted.Count + 3; i++)
         {
             host.PressKey(Key.Tab);
-            if (Focus.Focused is { } f) reached.Add(f);
+            if (Focus.Focused is not { } f) continue;
+            reached.Add(f);
+            // A row of a long list is scrolled into sight when the focus comes to it.
+            if (FocusTargets.ScreenRect(host.World, f) is { } r && f.GetComponent<Focusable>() is not { ShowsRing: false })
+                Assert.True(r.Y >= -1f && r.YMax <= host.World.Screen.Height + 1f, $"{name}: {f.Name} has the focus out of sight at {r}");
         }
         var missing = wanted.Except(reached).Select(o => o.Name).ToList();
         var foreign = reached.Where(o => o.Scene != scene).Select(o => o.Name).Distinct().ToList();
@@ -70,7 +52,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
     // Enter presses the control in the ring, on every screen: a fresh screen for each, since a press may leave it.
     [Theory]
     [MemberData(nameof(EveryScreen))]
-    public void Enter_presses_the_control_in_the_ring(string name)
+    public void EnterPressesTheControlInTheRing(string name)
     {
         var count = Pressable(Open(name)).Count(o => ScrollView.Enclosing(o) is null) + 1;
         for (var k = 1; k <= count; k++)
@@ -92,7 +74,7 @@ public sealed class KeyboardWalkTests : DesktopScenesFixture
     }
 
     [Fact]
-    public void The_language_list_over_the_settings_keeps_the_focus_to_its_rows_and_esc_gives_it_back_to_the_row_that_opened_it()
+    public void TheLanguageListOverTheSettingsKeepsTheFocusToItsRowsAndEscGivesItBackToTheRowThatOpenedIt()
     {
         var scene = Open(SceneNames.AppSettings);
         var language = scene.AllObjects().First(o => o.Name == "Language");
