@@ -1,4 +1,3 @@
-using Zelvo.Engine;
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
