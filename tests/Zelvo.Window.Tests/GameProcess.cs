@@ -21,6 +21,9 @@ public sealed class GameProcess : IDisposable
 
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
+    /// <summary>The game's process id (env execs the game, so it is the game's in either way of starting).</summary>
+    public int Id => process.Id;
+
     /// <summary>Sends the game a signal ("TERM", "INT") as a terminal or a service manager would.</summary>
     public void Signal(string name)
     {
@@ -79,7 +82,13 @@ public sealed class GameProcess : IDisposable
 
     private void Kill()
     {
-        try { if (!process.HasExited) process.Kill(true); }
+        try
+        {
+            if (process.HasExited) return;
+            process.Kill(true);
+            // Gone before the next test starts, so its window cannot be taken for the next game's.
+            process.WaitForExit(TimeSpan.FromSeconds(30));
+        }
         catch (InvalidOperationException) { }
     }
 }

@@ -64,7 +64,7 @@ public sealed class GameWindowTests : IDisposable
         Xdotool.MovePointerAway();
         using var game = GameProcess.Start(["--level", Level, "--seed", "11", "--paths", "25", .. frames, "--capture", shots,
             "--capture-after-clicks", "--mute", "--data", Path.Combine(folder, "data")]);
-        var window = Xdotool.FindWindow("Zelvo", TimeSpan.FromSeconds(30));
+        var window = Xdotool.FindWindow("Zelvo", TimeSpan.FromSeconds(30), game.Id);
         Assert.NotNull(window);
         var before = Pictures.WaitFor(Numbered(shots, 0), TimeSpan.FromSeconds(30));
         Assert.NotNull(before);

@@ -7,13 +7,17 @@ public static class Xdotool
 {
     public static bool IsAvailable => Run("version", TimeSpan.FromSeconds(5)).ExitCode == 0;
 
-    /// <summary>The id of the first window with exactly this title, waiting up to <paramref name="timeout"/>.</summary>
-    public static string? FindWindow(string title, TimeSpan timeout)
+    /// <summary>
+    /// The id of the first window with exactly this title (of process <paramref name="pid"/> when given), waiting up to
+    /// <paramref name="timeout"/>. The process matters: the window of a game killed a moment ago can still be there.
+    /// </summary>
+    public static string? FindWindow(string title, TimeSpan timeout, int? pid = null)
     {
         var until = DateTime.UtcNow + timeout;
+        var owner = pid is { } p ? $"--all --pid {p} " : "";
         while (DateTime.UtcNow < until)
         {
-            var (code, output) = Run($"search --name ^{title}$", TimeSpan.FromSeconds(30));
+            var (code, output) = Run($"search {owner}--name ^{title}$", TimeSpan.FromSeconds(30));
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (code == 0 && id is not null) return id.Trim();
             Thread.Sleep(100);
@@ -34,7 +38,12 @@ public static class Xdotool
             Run($"mousemove {w - 1} {h - 1}", TimeSpan.FromSeconds(30));
     }
 
-    public static void MoveTo(string window, int x, int y) => Run($"mousemove --window {window} {x} {y}", TimeSpan.FromSeconds(30));
+    public static void MoveTo(string window, int x, int y)
+    {
+        // A pointer left where it was would send the next click somewhere else: say so here instead.
+        if (Run($"mousemove --window {window} {x} {y}", TimeSpan.FromSeconds(30)).ExitCode != 0)
+            throw new InvalidOperationException($"xdotool could not move the pointer into window {window}");
+    }
 
     /// <summary>A quick player's click: on a loaded machine it often begins and ends within one of the game's frames.</summary>
     public static void Click()
