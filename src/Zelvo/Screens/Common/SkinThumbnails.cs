@@ -60,6 +60,25 @@ public static class SkinThumbnails
         });
     }
 
+    /// <summary>
+    /// Reads the card pictures of <paramref name="levels"/> on a worker, so the skins browser, which shows them all at
+    /// once, opens without first decoding 176 files on the frame's thread. A card asked for meanwhile is read only once.
+    /// </summary>
+    public static Task Prefetch(IReadOnlyList<Level?> levels)
+    {
+        if (prefetching is { } running) return running;
+        return prefetching = Task.Run(() =>
+        {
+            foreach (var level in levels)
+            {
+                try { Get(level); }
+                catch (Exception e) { EngineLog.Warning($"Reading a skin's picture ahead failed: {e.Message}"); }
+            }
+        });
+    }
+
+    private static Task? prefetching;
+
     private static string LargePath(string cardPath) => Zelvo.Board.Editor.ThumbnailBatch.LargePath(cardPath);
 
     private static Texture? Load(string path)

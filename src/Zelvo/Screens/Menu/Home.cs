@@ -69,6 +69,9 @@ public sealed class Home : Component
             skins.Alpha = tutorialState == 0 ? LockedSkinsAlpha : 1f;
             skins.Interactable = tutorialState != 0;
         }
+        // The skins browser shows every card at once: read their pictures while the player looks at the menu.
+        if (tutorialState != 0 && state?.allCollectionsData?.collections is { } collections)
+            _ = SkinThumbnails.Prefetch(collections.SelectMany(c => c.skins).ToList());
         tutorialCollectionTip?.SetActive(tutorialState == 1);
         if (tutorialState == 1 && tutorialCollectionTip is not null) VornHelpers.PunchAnimation(tutorialCollectionTip);
 
