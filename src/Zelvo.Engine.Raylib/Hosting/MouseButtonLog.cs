@@ -64,7 +64,7 @@ internal static unsafe partial class MouseButtonLog
     private static (IntPtr SetCallback, IntPtr CurrentContext)? Locate()
     {
         const string Anchor = "InitWindow", SetCallback = "glfwSetMouseButtonCallback", CurrentContext = "glfwGetCurrentContext";
-        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return null;
+        if (!NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out var library)) return null;
         if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return null;
         if (dladdr(anchor, out var info) == 0 || info.FileName == IntPtr.Zero) return null;
         var path = Marshal.PtrToStringUTF8(info.FileName);

@@ -64,12 +64,13 @@ public static class SkinThumbnails
     /// Reads the card pictures of <paramref name="levels"/> on a worker, so the skins browser, which shows them all at
     /// once, opens without first decoding 176 files on the frame's thread. A card asked for meanwhile is read only once.
     /// </summary>
-    public static Task Prefetch(IReadOnlyList<Level?> levels)
+    public static void Prefetch(IEnumerable<Level?> levels)
     {
-        if (prefetching is { } running) return running;
-        return prefetching = Task.Run(() =>
+        if (prefetching is not null) return;
+        var list = levels.ToList();
+        prefetching = Task.Run(() =>
         {
-            foreach (var level in levels)
+            foreach (var level in list)
             {
                 try { Get(level); }
                 catch (Exception e) { EngineLog.Warning($"Reading a skin's picture ahead failed: {e.Message}"); }

@@ -71,7 +71,7 @@ public sealed class Home : Component
         }
         // The skins browser shows every card at once: read their pictures while the player looks at the menu.
         if (tutorialState != 0 && state?.allCollectionsData?.collections is { } collections)
-            _ = SkinThumbnails.Prefetch(collections.SelectMany(c => c.skins).ToList());
+            SkinThumbnails.Prefetch(collections.SelectMany(c => c.skins));
         tutorialCollectionTip?.SetActive(tutorialState == 1);
         if (tutorialState == 1 && tutorialCollectionTip is not null) VornHelpers.PunchAnimation(tutorialCollectionTip);
 

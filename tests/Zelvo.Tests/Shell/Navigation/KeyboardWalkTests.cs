@@ -1,14 +1,8 @@
 using Zelvo.Engine.Core;
 using Zelvo.Engine.Interface;
 using Zelvo.Engine.Rendering;
-using Zelvo.Match;
-using Zelvo.Rewards;
-using Zelvo.Screens.Profile;
-using Zelvo.Screens.Statistics;
-using Zelvo.Shell;
 using Zelvo.Shell.Access;
 using Zelvo.Shell.Navigation;
-using Zelvo.Tests.Shell.Startup;
 
 namespace Zelvo.Tests.Shell.Navigation;
 
